@@ -19,6 +19,7 @@ public sealed class World
         Input = new InputState();
         BootstrapScene = CreateScene("Bootstrap", activated: true);
         PersistentScene = CreateScene("KeepAcrossScenes", activated: true);
+        UI.CanvasRegistry.Clear();
     }
 
     /// <summary>The current world.</summary>
