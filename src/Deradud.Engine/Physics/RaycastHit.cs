@@ -22,4 +22,7 @@ public struct RaycastHit
 
     /// <summary>The mesh's first texture-coordinate set interpolated at the hit point; zero off a mesh.</summary>
     public Vector2 TextureCoord;
+
+    /// <summary>The collider hit; null for a cast made directly against a <see cref="MeshBvh"/>.</summary>
+    public Collider? Collider;
 }
