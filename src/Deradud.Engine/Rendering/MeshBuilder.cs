@@ -39,6 +39,7 @@ public sealed class MeshBuilder
     /// <summary>
     /// A grid of quads over <paramref name="positions"/>[row, column]. Its front faces the side that
     /// cross(column direction, row direction) points to, or the other side when <paramref name="flip"/> is set.
+    /// Triangles with two corners at one place (where a row collapses to a point) are left out.
     /// </summary>
     public void AddGrid(Vector3[,] positions, Vector3[,] normals, Vector2[,] uvs, bool flip = false)
     {
@@ -62,13 +63,24 @@ public sealed class MeshBuilder
                 var e = d + 1;
                 if (flip)
                 {
-                    AddQuad(a, d, e, b);
+                    AddGridTriangle(a, d, e);
+                    AddGridTriangle(a, e, b);
                 }
                 else
                 {
-                    AddQuad(a, b, e, d);
+                    AddGridTriangle(a, b, e);
+                    AddGridTriangle(a, e, d);
                 }
             }
+        }
+    }
+
+    // A grid row collapsed to a point (the pole of a lathe) would leave triangles without area; they are left out.
+    private void AddGridTriangle(int a, int b, int c)
+    {
+        if (_positions[a] != _positions[b] && _positions[b] != _positions[c] && _positions[c] != _positions[a])
+        {
+            AddTriangle(a, b, c);
         }
     }
 

@@ -105,6 +105,26 @@ public sealed class PhysicsRaycastTests : IDisposable
     }
 
     [Fact]
+    public void Instantiated_template_collider_keeps_its_mesh_and_shape()
+    {
+        var template = SceneObject.CreateTemplate("car template");
+        var collider = template.AddComponent<MeshCollider>();
+        collider.Mesh = UnitQuad();
+        var box = template.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        box.Center = new Vector3(5, 0, 0);
+
+        Assert.False(PhysicsScene.Raycast(Down, out _));
+        var copy = SceneObject.Instantiate(template);
+
+        Assert.True(PhysicsScene.Raycast(Down, out var hit));
+        Assert.Same(copy.GetComponent<MeshCollider>(), hit.Collider);
+        Assert.Same(collider.Mesh, copy.GetComponent<MeshCollider>()!.Mesh);
+        Assert.True(PhysicsScene.Raycast(new Ray(new Vector3(5, 10, 0), -Vector3.UnitY), out hit));
+        Assert.Equal(9.9f, hit.Distance, 4);
+    }
+
+    [Fact]
     public void A_new_world_starts_without_the_previous_worlds_colliders()
     {
         AddMesh("old", Vector3.Zero);

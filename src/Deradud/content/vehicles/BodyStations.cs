@@ -9,10 +9,10 @@ internal static class BodyStations
 
     public static float[] Compute(BodySurface surface, float spacing)
     {
-        var spec = surface.Spec;
-        List<float> fixedStations = [surface.TailZ, surface.NoseZ, spec.BootSeamZ, spec.CowlZ];
-        AddArch(fixedStations, spec.FrontAxleZ, surface.ArchRadiusFront);
-        AddArch(fixedStations, spec.RearAxleZ, surface.ArchRadiusRear);
+        var shape = surface.Shape;
+        List<float> fixedStations = [surface.TailZ, surface.NoseZ, shape.BootSeamZ, shape.CowlZ];
+        AddArch(fixedStations, shape.FrontAxleZ, surface.ArchRadiusFront);
+        AddArch(fixedStations, shape.RearAxleZ, surface.ArchRadiusRear);
 
         var stations = new List<float>(fixedStations);
         foreach (var z in EvenByLineLength(surface, spacing))
@@ -69,7 +69,7 @@ internal static class BodyStations
     {
         var dz = z1 - z0;
         var top = surface.TopAt(z1) - surface.TopAt(z0);
-        var belt = surface.Spec.Belt[z1] - surface.Spec.Belt[z0];
+        var belt = surface.Shape.Belt[z1] - surface.Shape.Belt[z0];
         var width = surface.HalfWidthAt(z1) - surface.HalfWidthAt(z0);
         return MathF.Sqrt((dz * dz) + (top * top) + (belt * belt) + (width * width));
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Deradud.Content.Vehicles;
 
 /// <summary>
-/// The painted body of a <see cref="VehicleSpec"/> as a loft: at every station z along the car a cross-section
+/// The painted body of a <see cref="VehicleShape"/> as a loft: at every station z along the car a cross-section
 /// (x, y) runs from the bottom of the +x flank, up over the shoulder, across the top, and down the −x flank.
 /// </summary>
 /// <remarks>
@@ -29,16 +29,16 @@ internal sealed class BodySurface
     public const float FlankTuck = 0.05f;
     private const float MinimumUpperRise = 0.03f;
 
-    public BodySurface(VehicleSpec spec)
+    public BodySurface(VehicleShape shape)
     {
-        Spec = spec;
-        TailZ = -spec.Length / 2;
-        NoseZ = spec.Length / 2;
-        ArchRadiusFront = ArchRadius(spec.FrontAxleZ);
-        ArchRadiusRear = ArchRadius(spec.RearAxleZ);
+        Shape = shape;
+        TailZ = -shape.Length / 2;
+        NoseZ = shape.Length / 2;
+        ArchRadiusFront = ArchRadius(shape.FrontAxleZ);
+        ArchRadiusRear = ArchRadius(shape.RearAxleZ);
     }
 
-    public VehicleSpec Spec { get; }
+    public VehicleShape Shape { get; }
 
     public float TailZ { get; }
 
@@ -51,31 +51,31 @@ internal sealed class BodySurface
     /// <summary>Half width of the plan outline: the shoulder, with rounded corners at nose and tail.</summary>
     public float HalfWidthAt(float z)
     {
-        var noseZone = z - (NoseZ - Spec.NoseCornerRadius);
-        var tailZone = (TailZ + Spec.TailCornerRadius) - z;
+        var noseZone = z - (NoseZ - Shape.NoseCornerRadius);
+        var tailZone = (TailZ + Shape.TailCornerRadius) - z;
         var inset = 0f;
         if (noseZone > 0)
         {
-            inset = CornerInset(Spec.NoseCornerRadius, noseZone);
+            inset = CornerInset(Shape.NoseCornerRadius, noseZone);
         }
         else if (tailZone > 0)
         {
-            inset = CornerInset(Spec.TailCornerRadius, tailZone);
+            inset = CornerInset(Shape.TailCornerRadius, tailZone);
         }
 
-        return Spec.HalfWidth - inset;
+        return Shape.HalfWidth - inset;
     }
 
     /// <summary>Lower edge of the flank: the sill, lifted into a round arch over each wheel.</summary>
     public float SillAt(float z)
     {
-        var sill = Spec.Sill[z];
-        var arch = MathF.Max(ArchHeight(z, Spec.FrontAxleZ, ArchRadiusFront), ArchHeight(z, Spec.RearAxleZ, ArchRadiusRear));
-        return MathF.Min(MathF.Max(sill, arch), Spec.Belt[z] - 0.1f);
+        var sill = Shape.Sill[z];
+        var arch = MathF.Max(ArchHeight(z, Shape.FrontAxleZ, ArchRadiusFront), ArchHeight(z, Shape.RearAxleZ, ArchRadiusRear));
+        return MathF.Min(MathF.Max(sill, arch), Shape.Belt[z] - 0.1f);
     }
 
     /// <summary>The arch circle's centre height: on the sill line, so the arch meets the sill without a step.</summary>
-    public float ArchCentreHeight(float axleZ) => Spec.Sill[axleZ];
+    public float ArchCentreHeight(float axleZ) => Shape.Sill[axleZ];
 
     /// <summary>Writes the cross-section at <paramref name="z"/> into <paramref name="section"/> (length <see cref="Columns"/>).</summary>
     public void Section(float z, Span<Vector2> section)
@@ -90,13 +90,13 @@ internal sealed class BodySurface
     }
 
     /// <summary>Height of the top's centre line at z after the minimum rise above the shoulder.</summary>
-    public float TopAt(float z) => MathF.Max(Spec.Top[z] - Spec.Crown, Spec.Belt[z] + MinimumUpperRise) + Spec.Crown;
+    public float TopAt(float z) => MathF.Max(Shape.Top[z] - Shape.Crown, Shape.Belt[z] + MinimumUpperRise) + Shape.Crown;
 
     private void HalfSection(float z, Span<Vector2> half)
     {
         var width = HalfWidthAt(z);
         var bottom = SillAt(z);
-        var belt = Spec.Belt[z];
+        var belt = Shape.Belt[z];
         for (var i = 0; i <= FlankSteps; i++)
         {
             var t = (float)i / FlankSteps;
@@ -104,14 +104,14 @@ internal sealed class BodySurface
             half[i] = new Vector2(width - tuck, Lerp(bottom, belt, t));
         }
 
-        var edgeY = TopAt(z) - Spec.Crown;
-        var cornerX = MathF.Max(width - Spec.TopInset[z], 0.25f);
+        var edgeY = TopAt(z) - Shape.Crown;
+        var cornerX = MathF.Max(width - Shape.TopInset[z], 0.25f);
         var roofX = Upper(half[FlankSteps..(FlankSteps + UpperSteps + 1)], width, belt, cornerX, edgeY);
         for (var i = 0; i <= TopHalfSteps; i++)
         {
             var x = roofX * (1 - ((float)i / TopHalfSteps));
             var s = x / roofX;
-            half[FlankSteps + UpperSteps + i] = new Vector2(x, edgeY + (Spec.Crown * (1 - (s * s))));
+            half[FlankSteps + UpperSteps + i] = new Vector2(x, edgeY + (Shape.Crown * (1 - (s * s))));
         }
     }
 
@@ -145,7 +145,7 @@ internal sealed class BodySurface
         return roofStart.X;
     }
 
-    private float ArchRadius(float axleZ) => Spec.WheelRadius + Spec.ArchGap + (Spec.WheelRadius - ArchCentreHeight(axleZ));
+    private float ArchRadius(float axleZ) => Shape.WheelRadius + Shape.ArchGap + (Shape.WheelRadius - ArchCentreHeight(axleZ));
 
     private float ArchHeight(float z, float axleZ, float radius)
     {

@@ -11,13 +11,13 @@ internal static class GlassBuilder
 
     public static Mesh Build(BodySurface surface)
     {
-        var spec = surface.Spec;
+        var shape = surface.Shape;
         var builder = new MeshBuilder();
         const float topFirst = BodySurface.UpperFirst + BodySurface.UpperSteps + 0.4f;
         const float topLast = BodySurface.UpperLast - BodySurface.UpperSteps - 0.4f;
-        AddPanel(builder, surface, spec.WindshieldTopZ, spec.CowlZ - 0.03f, topFirst, topLast);
-        AddPanel(builder, surface, spec.RearWindowBaseZ, spec.RearWindowTopZ, topFirst, topLast);
-        foreach (var (rear, front) in SideSpans(spec))
+        AddPanel(builder, surface, shape.WindshieldTopZ, shape.CowlZ - 0.03f, topFirst, topLast);
+        AddPanel(builder, surface, shape.RearWindowBaseZ, shape.RearWindowTopZ, topFirst, topLast);
+        foreach (var (rear, front) in SideSpans(shape))
         {
             const float sideFirst = BodySurface.UpperFirst + BodySurface.ShoulderSteps + 0.6f;
             const float sideLast = BodySurface.UpperFirst + BodySurface.ShoulderSteps + BodySurface.GlassSteps + 0.5f;
@@ -25,20 +25,20 @@ internal static class GlassBuilder
             AddPanel(builder, surface, rear, front, BodySurface.Columns - 1 - sideLast, BodySurface.Columns - 1 - sideFirst);
         }
 
-        return builder.ToMesh(spec.Name + " glass");
+        return builder.ToMesh(shape.Name + " glass");
     }
 
-    private static IEnumerable<(float Rear, float Front)> SideSpans(VehicleSpec spec)
+    private static IEnumerable<(float Rear, float Front)> SideSpans(VehicleShape shape)
     {
-        if (spec.BPillarZ is not { } pillar)
+        if (shape.BPillarZ is not { } pillar)
         {
-            yield return (spec.SideWindowRearZ, spec.SideWindowFrontZ);
+            yield return (shape.SideWindowRearZ, shape.SideWindowFrontZ);
             yield break;
         }
 
         const float halfPillar = 0.05f;
-        yield return (spec.SideWindowRearZ, pillar - halfPillar);
-        yield return (pillar + halfPillar, spec.SideWindowFrontZ);
+        yield return (shape.SideWindowRearZ, pillar - halfPillar);
+        yield return (pillar + halfPillar, shape.SideWindowFrontZ);
     }
 
     // A patch of the surface between stations z0..z1 and fractional section columns c0..c1, lifted along its normals.

@@ -13,20 +13,20 @@ internal static class LightsBuilder
     {
         var z = surface.NoseZ;
         var width = surface.HalfWidthAt(z);
-        var belt = surface.Spec.Belt[z];
+        var belt = surface.Shape.Belt[z];
         var size = new Vector2(MathF.Min(0.18f, 0.28f * width), MathF.Min(0.06f, 0.22f * (belt - surface.SillAt(z))));
         var y = belt - 0.025f - size.Y;
-        return Pair(surface.Spec.Name + " headlights", width - 0.06f - size.X, y, z, size, facingFront: true);
+        return Pair(surface.Shape.Name + " headlights", width - 0.06f - size.X, y, z, size, facingFront: true);
     }
 
     public static Mesh Taillights(BodySurface surface)
     {
         var z = surface.TailZ;
         var width = surface.HalfWidthAt(z);
-        var belt = surface.Spec.Belt[z];
+        var belt = surface.Shape.Belt[z];
         var size = new Vector2(MathF.Min(0.2f, 0.3f * width), MathF.Min(0.055f, 0.2f * (belt - surface.SillAt(z))));
         var y = belt - 0.04f - size.Y;
-        return Pair(surface.Spec.Name + " taillights", width - 0.05f - size.X, y, z, size, facingFront: false);
+        return Pair(surface.Shape.Name + " taillights", width - 0.05f - size.X, y, z, size, facingFront: false);
     }
 
     private static Mesh Pair(string name, float x, float y, float z, Vector2 size, bool facingFront)

@@ -10,15 +10,15 @@ internal static class TrimBuilder
 
     public static Mesh Build(BodySurface surface, float[] stations)
     {
-        var spec = surface.Spec;
+        var shape = surface.Shape;
         var builder = new MeshBuilder();
         AddFloor(builder, surface, stations);
-        AddArchLiner(builder, surface, spec.FrontAxleZ, surface.ArchRadiusFront);
-        AddArchLiner(builder, surface, spec.RearAxleZ, surface.ArchRadiusRear);
+        AddArchLiner(builder, surface, shape.FrontAxleZ, surface.ArchRadiusFront);
+        AddArchLiner(builder, surface, shape.RearAxleZ, surface.ArchRadiusRear);
         AddEndTrim(builder, surface, surface.NoseZ, front: true);
         AddEndTrim(builder, surface, surface.TailZ, front: false);
         AddMirrors(builder, surface);
-        return builder.ToMesh(spec.Name + " trim");
+        return builder.ToMesh(shape.Name + " trim");
     }
 
     // Closes the body from below along the flanks' lower edges, rising over the wheels with the arches.
@@ -45,7 +45,7 @@ internal static class TrimBuilder
     private static void AddArchLiner(MeshBuilder builder, BodySurface surface, float axleZ, float radius)
     {
         // As wide as the flank's tucked-in lower edge, so the liner never shows outside the body.
-        var halfWidth = surface.Spec.HalfWidth - BodySurface.FlankTuck - 0.004f;
+        var halfWidth = surface.Shape.HalfWidth - BodySurface.FlankTuck - 0.004f;
         var centre = surface.ArchCentreHeight(axleZ);
         // Slightly wider than the arch, so its edge tucks behind the flank's lower rim.
         var r = radius + 0.012f;
@@ -86,7 +86,7 @@ internal static class TrimBuilder
     {
         var width = surface.HalfWidthAt(z);
         var sill = surface.SillAt(z);
-        var belt = surface.Spec.Belt[z];
+        var belt = surface.Shape.Belt[z];
         var outward = front ? 1f : -1f;
         var bumperHeight = MathF.Min(0.09f, 0.3f * (belt - sill));
         MeshShapes.Box(builder, new Vector3(2 * width, bumperHeight, 0.05f), Matrix4x4.CreateTranslation(0, sill + (bumperHeight / 2) + 0.02f, z + (outward * 0.02f)));
@@ -99,9 +99,9 @@ internal static class TrimBuilder
 
     private static void AddMirrors(MeshBuilder builder, BodySurface surface)
     {
-        var spec = surface.Spec;
-        var z = spec.SideWindowFrontZ - 0.1f;
-        var y = spec.Belt[z] + 0.09f;
+        var shape = surface.Shape;
+        var z = shape.SideWindowFrontZ - 0.1f;
+        var y = shape.Belt[z] + 0.09f;
         var x = surface.HalfWidthAt(z) + 0.04f;
         foreach (var side in new[] { 1f, -1f })
         {

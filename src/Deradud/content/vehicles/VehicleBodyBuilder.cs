@@ -20,7 +20,7 @@ internal static class VehicleBodyBuilder
 
     public static VehicleBody Build(BodySurface surface, float[] stations)
     {
-        var spec = surface.Spec;
+        var shape = surface.Shape;
         var grid = SectionGrid(surface, stations);
         var normals = MeshBuilder.GridNormals(grid);
         var patches = Patches(surface, stations, grid);
@@ -43,7 +43,7 @@ internal static class VehicleBodyBuilder
             islands.AddRange(Enumerable.Repeat(cap.Island, builder.TriangleCount - before));
         }
 
-        return new VehicleBody(builder.ToMesh(spec.Name + " body"), layout, [.. islands]);
+        return new VehicleBody(builder.ToMesh(shape.Name + " body"), layout, [.. islands]);
     }
 
     private sealed record Patch(LiveryIsland Island, int FirstStation, int LastStation, int FirstColumn, int LastColumn, Vector2[,] Metres);
@@ -69,8 +69,8 @@ internal static class VehicleBodyBuilder
     private static List<Patch> Patches(BodySurface surface, float[] stations, Vector3[,] grid)
     {
         var last = stations.Length - 1;
-        var rearSeam = Array.IndexOf(stations, surface.Spec.BootSeamZ);
-        var cowl = Array.IndexOf(stations, surface.Spec.CowlZ);
+        var rearSeam = Array.IndexOf(stations, surface.Shape.BootSeamZ);
+        var cowl = Array.IndexOf(stations, surface.Shape.CowlZ);
         var plan = PlanLength(grid);
         var top = TopMetres(grid, stations);
         const int leftLast = BodySurface.FlankSteps;

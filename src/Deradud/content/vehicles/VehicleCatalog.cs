@@ -3,7 +3,7 @@ namespace Deradud.Content.Vehicles;
 /// <summary>The vehicles of the customization scene, in cycling order, with every number that shapes them.</summary>
 public static class VehicleCatalog
 {
-    public static VehicleSpec Coupe { get; } = new()
+    public static VehicleShape Coupe { get; } = new()
     {
         Name = "Coupe",
         Length = 4.4f,
@@ -28,7 +28,7 @@ public static class VehicleCatalog
         SideWindowFrontZ = 0.8f,
     };
 
-    public static VehicleSpec Hatchback { get; } = new()
+    public static VehicleShape Hatchback { get; } = new()
     {
         Name = "Hatchback",
         Length = 4.05f,
@@ -54,7 +54,7 @@ public static class VehicleCatalog
         BPillarZ = -0.35f,
     };
 
-    public static VehicleSpec Pickup { get; } = new()
+    public static VehicleShape Pickup { get; } = new()
     {
         Name = "Pickup",
         Length = 5.25f,
@@ -80,5 +80,5 @@ public static class VehicleCatalog
         BPillarZ = 0.05f,
     };
 
-    public static IReadOnlyList<VehicleSpec> All { get; } = [Coupe, Hatchback, Pickup];
+    public static IReadOnlyList<VehicleShape> All { get; } = [Coupe, Hatchback, Pickup];
 }

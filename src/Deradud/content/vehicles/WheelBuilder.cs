@@ -9,13 +9,13 @@ internal static class WheelBuilder
     private const int Segments = 36;
     private const int Spokes = 5;
 
-    public static (Mesh Tyres, Mesh Rims) Build(VehicleSpec spec)
+    public static (Mesh Tyres, Mesh Rims) Build(VehicleShape shape)
     {
         var tyres = new MeshBuilder();
         var rims = new MeshBuilder();
-        var r = spec.WheelRadius;
-        var w = spec.TyreWidth;
-        foreach (var place in Placements(spec))
+        var r = shape.WheelRadius;
+        var w = shape.TyreWidth;
+        foreach (var place in Placements(shape))
         {
             MeshShapes.Lathe(tyres, TyreProfile(r, w), Segments, AxleAlongX * place);
             MeshShapes.Lathe(tyres, Dish(r, w), Segments, AxleAlongX * place);
@@ -24,17 +24,17 @@ internal static class WheelBuilder
             AddSpokes(rims, r, w, place);
         }
 
-        return (tyres.ToMesh(spec.Name + " tyres"), rims.ToMesh(spec.Name + " rims"));
+        return (tyres.ToMesh(shape.Name + " tyres"), rims.ToMesh(shape.Name + " rims"));
     }
 
     /// <summary>Wheel centres, with a mirror for the −x side so every rim faces outward.</summary>
-    public static IEnumerable<Matrix4x4> Placements(VehicleSpec spec)
+    public static IEnumerable<Matrix4x4> Placements(VehicleShape shape)
     {
-        var x = spec.HalfWidth - (spec.TyreWidth / 2) - 0.03f;
-        foreach (var z in new[] { spec.FrontAxleZ, spec.RearAxleZ })
+        var x = shape.HalfWidth - (shape.TyreWidth / 2) - 0.03f;
+        foreach (var z in new[] { shape.FrontAxleZ, shape.RearAxleZ })
         {
-            yield return Matrix4x4.CreateTranslation(x, spec.WheelRadius, z);
-            yield return Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(-x, spec.WheelRadius, z);
+            yield return Matrix4x4.CreateTranslation(x, shape.WheelRadius, z);
+            yield return Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(-x, shape.WheelRadius, z);
         }
     }
 

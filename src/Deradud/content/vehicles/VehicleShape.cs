@@ -4,7 +4,7 @@ namespace Deradud.Content.Vehicles;
 /// The authored shape of one vehicle, in metres: the car stands on y = 0, centred on x = 0, its nose toward +z.
 /// Profiles are keyed by z along the car (tail −Length/2, nose +Length/2).
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehicleShape
 {
     public required string Name { get; init; }
 
