@@ -1,0 +1,117 @@
+using System.Security;
+
+namespace Deradud.Engine.Analytics;
+
+/// <summary>Records custom analytics events as JSON lines appended to a file in the data folder.</summary>
+/// <remarks>
+/// Every event is flushed to the operating system before the call returns, so a crash of the
+/// process loses nothing already reported. No call throws: every failure is a result code.
+/// </remarks>
+public sealed class AnalyticsService : IDisposable
+{
+    public const string FileName = "analytics_events.jsonl";
+    public const int MaxEventsPerMinute = 120;
+
+    private readonly TimeProvider _clock;
+    private readonly AnalyticsEventFormatter _formatter = new();
+    private readonly AnalyticsRateLimiter _limiter = new(MaxEventsPerMinute, TimeSpan.FromMinutes(1));
+    private FileStream? _stream;
+
+    /// <param name="dataFolder">Folder that receives the events file; created on the first event.</param>
+    /// <param name="enabled">False switches the service off: every call answers <see cref="AnalyticsResult.AnalyticsDisabled"/>.</param>
+    /// <param name="clock">Source of time stamps and of the rate window; the system clock when absent.</param>
+    public AnalyticsService(string dataFolder, bool enabled = true, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        DataFolder = dataFolder;
+        IsEnabled = enabled;
+        _clock = clock ?? TimeProvider.System;
+        SessionId = Guid.NewGuid().ToString("N");
+    }
+
+    public string DataFolder { get; }
+
+    public string FilePath => Path.Combine(DataFolder, FileName);
+
+    public bool IsEnabled { get; }
+
+    /// <summary>Identifies this run in every written line.</summary>
+    public string SessionId { get; }
+
+    /// <summary>Message of the last failed write, for diagnostics; null while every write succeeded.</summary>
+    public string? LastError { get; private set; }
+
+    public AnalyticsResult CustomEvent(string name) => Record(name, null, hasParameters: false);
+
+    public AnalyticsResult CustomEvent(string name, IDictionary<string, object> parameters) =>
+        Record(name, parameters, hasParameters: true);
+
+    public void Dispose()
+    {
+        _stream?.Dispose();
+        _stream = null;
+    }
+
+    private AnalyticsResult Record(string name, IDictionary<string, object>? parameters, bool hasParameters)
+    {
+        if (!IsEnabled)
+        {
+            return AnalyticsResult.AnalyticsDisabled;
+        }
+
+        if (!AnalyticsEventValidator.IsValidName(name)
+            || (hasParameters && !AnalyticsEventValidator.AreValidParameters(parameters)))
+        {
+            return AnalyticsResult.InvalidData;
+        }
+
+        var now = _clock.GetUtcNow();
+        if (!_limiter.TryAcquire(now))
+        {
+            return AnalyticsResult.TooManyRequests;
+        }
+
+        return Append(_formatter.Format(now, SessionId, name, parameters));
+    }
+
+    private AnalyticsResult Append(ReadOnlyMemory<byte> line)
+    {
+        try
+        {
+            _stream ??= OpenFile();
+            _stream.Write(line.Span);
+            _stream.Flush();
+            return AnalyticsResult.Ok;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            LastError = e.Message;
+            // Drop the handle so that the next event tries a fresh open (the folder may come back).
+            CloseAfterFailure();
+            return AnalyticsResult.WriteFailed;
+        }
+    }
+
+    private FileStream OpenFile()
+    {
+        Directory.CreateDirectory(DataFolder);
+        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    private void CloseAfterFailure()
+    {
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            // Disposing flushes again; its failure adds nothing to the one already reported.
+        }
+
+        _stream = null;
+    }
+
+    private static bool IsFileFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or SecurityException or ArgumentException;
+}
