@@ -1,38 +1,38 @@
-namespace Deradud.Engine.Analytics;
+namespace Deradud.Engine;
 
 /// <summary>Allows at most a fixed number of events in any sliding window of time.</summary>
 internal sealed class AnalyticsRateLimiter
 {
-    private readonly long[] _times;
-    private readonly TimeSpan _window;
-    private int _next;
-    private int _count;
+    private readonly long[] times;
+    private readonly TimeSpan window;
+    private int next;
+    private int count;
 
     public AnalyticsRateLimiter(int maxEvents, TimeSpan window)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxEvents, 1);
-        _times = new long[maxEvents];
-        _window = window;
+        times = new long[maxEvents];
+        this.window = window;
     }
 
     /// <summary>Records an event at <paramref name="now"/> when the window has room; false otherwise.</summary>
     public bool TryAcquire(DateTimeOffset now)
     {
         var ticks = now.UtcTicks;
-        if (_count == _times.Length)
+        if (count == times.Length)
         {
-            // The oldest kept event sits at _next in the ring.
-            if (ticks - _times[_next] < _window.Ticks)
+            // The oldest kept event sits at next in the ring.
+            if (ticks - times[next] < window.Ticks)
             {
                 return false;
             }
 
-            _count--;
+            count--;
         }
 
-        _times[_next] = ticks;
-        _next = (_next + 1) % _times.Length;
-        _count++;
+        times[next] = ticks;
+        next = (next + 1) % times.Length;
+        count++;
         return true;
     }
 }

@@ -1,6 +1,6 @@
 using System.Security;
 
-namespace Deradud.Engine.Analytics;
+namespace Deradud.Engine;
 
 /// <summary>Records custom analytics events as JSON lines appended to a file in the data folder.</summary>
 /// <remarks>
@@ -12,10 +12,10 @@ public sealed class AnalyticsService : IDisposable
     public const string FileName = "analytics_events.jsonl";
     public const int MaxEventsPerMinute = 120;
 
-    private readonly TimeProvider _clock;
-    private readonly AnalyticsEventFormatter _formatter = new();
-    private readonly AnalyticsRateLimiter _limiter = new(MaxEventsPerMinute, TimeSpan.FromMinutes(1));
-    private FileStream? _stream;
+    private readonly TimeProvider clock;
+    private readonly AnalyticsEventFormatter formatter = new();
+    private readonly AnalyticsRateLimiter limiter = new(MaxEventsPerMinute, TimeSpan.FromMinutes(1));
+    private FileStream? stream;
 
     /// <param name="dataFolder">Folder that receives the events file; created on the first event.</param>
     /// <param name="enabled">False switches the service off: every call answers <see cref="AnalyticsResult.AnalyticsDisabled"/>.</param>
@@ -25,7 +25,7 @@ public sealed class AnalyticsService : IDisposable
         ArgumentNullException.ThrowIfNull(dataFolder);
         DataFolder = dataFolder;
         IsEnabled = enabled;
-        _clock = clock ?? TimeProvider.System;
+        this.clock = clock ?? TimeProvider.System;
         SessionId = Guid.NewGuid().ToString("N");
     }
 
@@ -48,8 +48,8 @@ public sealed class AnalyticsService : IDisposable
 
     public void Dispose()
     {
-        _stream?.Dispose();
-        _stream = null;
+        stream?.Dispose();
+        stream = null;
     }
 
     private AnalyticsResult Record(string name, IDictionary<string, object>? parameters, bool hasParameters)
@@ -65,22 +65,22 @@ public sealed class AnalyticsService : IDisposable
             return AnalyticsResult.InvalidData;
         }
 
-        var now = _clock.GetUtcNow();
-        if (!_limiter.TryAcquire(now))
+        var now = clock.GetUtcNow();
+        if (!limiter.TryAcquire(now))
         {
             return AnalyticsResult.TooManyRequests;
         }
 
-        return Append(_formatter.Format(now, SessionId, name, parameters));
+        return Append(formatter.Format(now, SessionId, name, parameters));
     }
 
     private AnalyticsResult Append(ReadOnlyMemory<byte> line)
     {
         try
         {
-            _stream ??= OpenFile();
-            _stream.Write(line.Span);
-            _stream.Flush();
+            stream ??= OpenFile();
+            stream.Write(line.Span);
+            stream.Flush();
             return AnalyticsResult.Ok;
         }
         catch (Exception e) when (IsFileFailure(e))
@@ -102,14 +102,14 @@ public sealed class AnalyticsService : IDisposable
     {
         try
         {
-            _stream?.Dispose();
+            stream?.Dispose();
         }
         catch (Exception e) when (IsFileFailure(e))
         {
             // Disposing flushes again; its failure adds nothing to the one already reported.
         }
 
-        _stream = null;
+        stream = null;
     }
 
     private static bool IsFileFailure(Exception e) =>

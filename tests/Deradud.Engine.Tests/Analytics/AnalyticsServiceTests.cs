@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Deradud.Engine.Analytics;
+using Deradud.Engine;
 
 namespace Deradud.Engine.Tests.Analytics;
 
@@ -7,18 +7,18 @@ public sealed class AnalyticsServiceTests : IDisposable
 {
     private static readonly DateTimeOffset Start = new(2024, 5, 17, 10, 30, 0, TimeSpan.Zero);
 
-    private readonly TempFolder _folder = new();
-    private readonly ManualClock _clock = new(Start);
+    private readonly TempFolder temp = new();
+    private readonly ManualClock clock = new(Start);
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void EventsAreAppendedAsJsonLinesInOrder()
     {
-        using var service = new AnalyticsService(_folder.Path, clock: _clock);
+        using var service = new AnalyticsService(temp.Path, clock: clock);
 
         Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("flow_initial_screen_2"));
-        _clock.Now = Start.AddSeconds(1.5);
+        clock.Now = Start.AddSeconds(1.5);
         Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("flow_star_button_2",
             new Dictionary<string, object> { ["time_spent_in_milli"] = 1235f }));
 
@@ -38,7 +38,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void ParametersOfEveryKindAreCarried()
     {
-        using var service = new AnalyticsService(_folder.Path, clock: _clock);
+        using var service = new AnalyticsService(temp.Path, clock: clock);
         var parameters = new Dictionary<string, object>
         {
             ["f"] = 2000f, ["d"] = 0.25, ["i"] = -7, ["l"] = 1L << 40, ["b"] = true, ["s"] = "blue",
@@ -59,7 +59,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void TheFileIsReadableWhileTheServiceHoldsIt()
     {
-        using var service = new AnalyticsService(_folder.Path, clock: _clock);
+        using var service = new AnalyticsService(temp.Path, clock: clock);
         service.CustomEvent("one");
 
         // Flushed per event: another reader sees the line before the service is disposed.
@@ -71,8 +71,8 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void ADisabledServiceAnswersDisabledAndWritesNothing()
     {
-        var folder = Path.Combine(_folder.Path, "never-made");
-        using var service = new AnalyticsService(folder, enabled: false, clock: _clock);
+        var folder = Path.Combine(temp.Path, "never-made");
+        using var service = new AnalyticsService(folder, enabled: false, clock: clock);
 
         Assert.Equal(AnalyticsResult.AnalyticsDisabled, service.CustomEvent("flow_survey_2"));
         Assert.Equal(AnalyticsResult.AnalyticsDisabled,
@@ -89,7 +89,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [InlineData("naïve")]
     public void InvalidNamesAreRefused(string name)
     {
-        using var service = new AnalyticsService(_folder.Path, clock: _clock);
+        using var service = new AnalyticsService(temp.Path, clock: clock);
 
         Assert.Equal(AnalyticsResult.InvalidData, service.CustomEvent(name));
         Assert.False(File.Exists(service.FilePath));
@@ -98,7 +98,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void NullAndOverlongNamesAreRefused()
     {
-        using var service = new AnalyticsService(_folder.Path, clock: _clock);
+        using var service = new AnalyticsService(temp.Path, clock: clock);
 
         Assert.Equal(AnalyticsResult.InvalidData, service.CustomEvent(null!));
         Assert.Equal(AnalyticsResult.InvalidData, service.CustomEvent(new string('a', 101)));
@@ -120,7 +120,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [MemberData(nameof(InvalidParameterMaps))]
     public void InvalidParametersAreRefused(Dictionary<string, object>? parameters)
     {
-        using var service = new AnalyticsService(_folder.Path, clock: _clock);
+        using var service = new AnalyticsService(temp.Path, clock: clock);
 
         Assert.Equal(AnalyticsResult.InvalidData, service.CustomEvent("ok_name", parameters!));
         Assert.False(File.Exists(service.FilePath));
@@ -130,9 +130,9 @@ public sealed class AnalyticsServiceTests : IDisposable
     public void AFolderThatCannotBeMadeGivesWriteFailedWithoutThrowing()
     {
         // A file standing where the folder should be: fails even for a superuser.
-        var blocker = Path.Combine(_folder.Path, "blocker");
+        var blocker = Path.Combine(temp.Path, "blocker");
         File.WriteAllText(blocker, "");
-        using var service = new AnalyticsService(Path.Combine(blocker, "data"), clock: _clock);
+        using var service = new AnalyticsService(Path.Combine(blocker, "data"), clock: clock);
 
         Assert.Equal(AnalyticsResult.WriteFailed, service.CustomEvent("flow_survey_2"));
         Assert.Equal(AnalyticsResult.WriteFailed, service.CustomEvent("flow_survey_2"));
@@ -143,7 +143,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     public void AReadOnlyFileSystemGivesWriteFailed()
     {
         // The proc file system refuses new entries to everyone.
-        using var service = new AnalyticsService("/proc/deradud-analytics", clock: _clock);
+        using var service = new AnalyticsService("/proc/deradud-analytics", clock: clock);
 
         Assert.Equal(AnalyticsResult.WriteFailed, service.CustomEvent("flow_survey_2"));
     }
@@ -151,9 +151,9 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void WritingResumesOnceTheFolderCanBeMade()
     {
-        var folder = Path.Combine(_folder.Path, "late");
+        var folder = Path.Combine(temp.Path, "late");
         File.WriteAllText(folder, "");
-        using var service = new AnalyticsService(folder, clock: _clock);
+        using var service = new AnalyticsService(folder, clock: clock);
         Assert.Equal(AnalyticsResult.WriteFailed, service.CustomEvent("first"));
 
         File.Delete(folder);
@@ -165,15 +165,15 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void TooManyEventsInAMinuteAreRefusedUntilTheWindowMoves()
     {
-        using var service = new AnalyticsService(_folder.Path, clock: _clock);
+        using var service = new AnalyticsService(temp.Path, clock: clock);
         for (var i = 0; i < AnalyticsService.MaxEventsPerMinute; i++)
         {
-            _clock.Now = Start.AddMilliseconds(i);
+            clock.Now = Start.AddMilliseconds(i);
             Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("burst"));
         }
 
         Assert.Equal(AnalyticsResult.TooManyRequests, service.CustomEvent("burst"));
-        _clock.Now = Start.AddMinutes(1);
+        clock.Now = Start.AddMinutes(1);
         Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("burst"));
         Assert.Equal(AnalyticsResult.TooManyRequests, service.CustomEvent("burst"));
         Assert.Equal(AnalyticsService.MaxEventsPerMinute + 1, ReadLines(service).Length);
@@ -182,12 +182,12 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void TwoServicesOnOneFolderAppendWithoutLosingLines()
     {
-        using (var first = new AnalyticsService(_folder.Path, clock: _clock))
+        using (var first = new AnalyticsService(temp.Path, clock: clock))
         {
             first.CustomEvent("a");
         }
 
-        using var second = new AnalyticsService(_folder.Path, clock: _clock);
+        using var second = new AnalyticsService(temp.Path, clock: clock);
         second.CustomEvent("b");
 
         var lines = ReadLines(second);
