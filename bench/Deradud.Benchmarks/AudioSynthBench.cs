@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Deradud.Content.Audio;
-using Deradud.Engine;
+using Deradud.Engine.Audio;
 
 namespace Deradud.Benchmarks;
 

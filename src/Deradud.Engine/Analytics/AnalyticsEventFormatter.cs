@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Deradud.Engine;
+namespace Deradud.Engine.Analytics;
 
 /// <summary>Writes one analytics event as a single-line JSON object followed by a newline.</summary>
 internal sealed class AnalyticsEventFormatter

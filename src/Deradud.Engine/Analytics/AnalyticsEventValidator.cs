@@ -1,4 +1,4 @@
-namespace Deradud.Engine;
+namespace Deradud.Engine.Analytics;
 
 /// <summary>Checks event names and parameter maps before anything is written.</summary>
 internal static class AnalyticsEventValidator

@@ -1,4 +1,4 @@
-namespace Deradud.Engine;
+namespace Deradud.Engine.Analytics;
 
 /// <summary>Allows at most a fixed number of events in any sliding window of time.</summary>
 internal sealed class AnalyticsRateLimiter

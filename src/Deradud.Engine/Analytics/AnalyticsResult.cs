@@ -1,4 +1,4 @@
-namespace Deradud.Engine;
+namespace Deradud.Engine.Analytics;
 
 /// <summary>Outcome of one analytics call; the value names are printed into log lines.</summary>
 public enum AnalyticsResult

@@ -1,6 +1,6 @@
 using System.Security;
 
-namespace Deradud.Engine;
+namespace Deradud.Engine.Analytics;
 
 /// <summary>Records custom analytics events as JSON lines appended to a file in the data folder.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Deradud.Engine;
+namespace Deradud.Engine.Audio;
 
 /// <summary>Encodes PCM samples as a 16-bit RIFF WAVE file.</summary>
 public static class WavEncoder

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Deradud.Engine;
+using Deradud.Engine.Analytics;
 
 namespace Deradud.Engine.Tests.Analytics;
 
