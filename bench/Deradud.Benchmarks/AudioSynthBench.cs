@@ -10,14 +10,8 @@ internal static class AudioSynthBench
 {
     private static readonly (string Name, Func<float[]> Make)[] Sounds =
     [
-        ("GenericButton", DeradudSoundRecipes.GenericButton),
-        ("SubmenuOpen", DeradudSoundRecipes.SubmenuOpen),
-        ("SubmenuClose", DeradudSoundRecipes.SubmenuClose),
-        ("ApplySticker", DeradudSoundRecipes.ApplySticker),
-        ("ConfirmSubmission", DeradudSoundRecipes.ConfirmSubmission),
-        ("DeradudResult", DeradudSoundRecipes.DeradudResult),
-        ("CollectReward", DeradudSoundRecipes.CollectReward),
-        ("AmbientLoop", DeradudSoundRecipes.AmbientLoop),
+        .. DeradudSoundBank.EffectRecipes.Select(pair => (pair.Key.ToString(), pair.Value)),
+        (DeradudSoundBank.AmbientName, DeradudSoundRecipes.AmbientLoop),
     ];
 
     public static int Run(string[] args)
@@ -51,6 +45,16 @@ internal static class AudioSynthBench
         }
 
         Console.WriteLine($"all sounds, sum of medians: {total:F1} ms over {runs} runs each");
+        var bank = new double[runs];
+        for (var r = 0; r < runs; r++)
+        {
+            var watch = Stopwatch.StartNew();
+            DeradudSoundBank.Generate();
+            bank[r] = watch.Elapsed.TotalMilliseconds;
+        }
+
+        Array.Sort(bank);
+        Console.WriteLine($"sound bank as loaded (parallel, {Environment.ProcessorCount} cores): median {bank[runs / 2]:F1} ms, worst {bank[^1]:F1} ms");
         return 0;
     }
 

@@ -15,6 +15,7 @@ public sealed class AnalyticsService : IDisposable
     private readonly TimeProvider clock;
     private readonly AnalyticsEventFormatter formatter = new();
     private readonly AnalyticsRateLimiter limiter = new(MaxEventsPerMinute, TimeSpan.FromMinutes(1));
+    private static AnalyticsService? current;
     private FileStream? stream;
 
     /// <param name="dataFolder">Folder that receives the events file; created on the first event.</param>
@@ -27,6 +28,14 @@ public sealed class AnalyticsService : IDisposable
         IsEnabled = enabled;
         this.clock = clock ?? TimeProvider.System;
         SessionId = Guid.NewGuid().ToString("N");
+    }
+
+    /// <summary>The service the game reports to: by default an enabled one writing into the persistent data folder.</summary>
+    /// <remarks>The host replaces it at start-up (for example with a disabled one); the old one is not disposed.</remarks>
+    public static AnalyticsService Current
+    {
+        get => current ??= new AnalyticsService(Platform.PersistentDataPath);
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public string DataFolder { get; }

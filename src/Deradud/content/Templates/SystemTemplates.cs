@@ -1,8 +1,5 @@
 using Deradud.Analytics;
-using Deradud.Audio;
-using Deradud.Commons;
 using Deradud.Engine;
-using Deradud.Enums;
 using Deradud.PlayerCar;
 
 namespace Deradud.Content.Templates;
@@ -17,13 +14,7 @@ internal static class SystemTemplates
         return root;
     }
 
-    public static SceneObject Audio()
-    {
-        var root = SceneObject.CreateTemplate("AudioManager");
-        root.Author<AudioManager>(audio =>
-            audio.sfxInfos = [.. Enum.GetValues<DeradudAudioSFX>().Select(sfx => new AudioSFXInfo(sfx, null))]);
-        return root;
-    }
+    public static SceneObject Audio() => AudioTemplate.Create();
 
     public static SceneObject PlayerCar()
     {
