@@ -1,5 +1,7 @@
 using Deradud.Content;
 using Deradud.Engine;
+using Deradud.Engine.Analytics;
+using Deradud.Engine.Audio;
 using Deradud.Engine.UI;
 using Deradud.Enums;
 using Deradud.Managers;
@@ -43,8 +45,10 @@ public static class GameApp
             return 1;
         }
 
+        AudioDevice.TryInit();
         Start(host, options);
         host.Run();
+        AudioDevice.Shutdown();
         return 0;
     }
 
@@ -64,6 +68,7 @@ public static class GameApp
     public static void ApplyPlatform(GameOptions options)
     {
         Platform.IsDevelopmentBuild = options.Development;
+        AnalyticsService.AnalyticsEnabled = !options.NoAnalytics;
         if (options.DataDir is { } dir)
         {
             Platform.PersistentDataPath = dir;

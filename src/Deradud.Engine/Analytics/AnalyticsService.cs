@@ -30,12 +30,24 @@ public sealed class AnalyticsService : IDisposable
         SessionId = Guid.NewGuid().ToString("N");
     }
 
-    /// <summary>The service the game reports to: by default an enabled one writing into the persistent data folder.</summary>
-    /// <remarks>The host replaces it at start-up (for example with a disabled one); the old one is not disposed.</remarks>
+    /// <summary>The setting that switches analytics off for the run (the host sets it from its options).</summary>
+    public static bool AnalyticsEnabled { get; set; } = true;
+
+    /// <summary>The service the game reports to: writes into the persistent data folder unless switched off.</summary>
+    /// <remarks>Made anew (the old one closed) whenever the data folder or <see cref="AnalyticsEnabled"/> changed.</remarks>
     public static AnalyticsService Current
     {
-        get => current ??= new AnalyticsService(Platform.PersistentDataPath);
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get
+        {
+            var folder = Platform.PersistentDataPath;
+            if (current is null || current.DataFolder != folder || current.IsEnabled != AnalyticsEnabled)
+            {
+                current?.Dispose();
+                current = new AnalyticsService(folder, AnalyticsEnabled);
+            }
+
+            return current;
+        }
     }
 
     public string DataFolder { get; }

@@ -13,9 +13,6 @@ public sealed class AnalyticsManager : Component
 {
     private float timeInSecSincePrevious;
 
-    /// <summary>The service events go to; the platform's current one unless a test puts another here.</summary>
-    internal AnalyticsService? Service { get; set; }
-
     public void SendEvent(DeradudAnalyticsEvent eventName, AnalyticsParameterInfo[] parameterInfos)
     {
         string message;
@@ -26,7 +23,7 @@ public sealed class AnalyticsManager : Component
         else
         {
             var name = eventName.GetEnumDescription();
-            var service = Service ?? AnalyticsService.Current;
+            var service = AnalyticsService.Current;
             var result = parameterInfos.Length > 0
                 ? service.CustomEvent(name, ConvertParameters(parameterInfos))
                 : service.CustomEvent(name);
