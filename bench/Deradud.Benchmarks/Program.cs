@@ -1,18 +1,21 @@
-namespace Deradud.Benchmarks;
+using Deradud.Benchmarks;
 
-/// <summary>Runs one benchmark named by the first argument.</summary>
-internal static class Program
+var benchmarks = typeof(IBenchmark).Assembly.GetTypes()
+    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+    .OrderBy(b => b.Name)
+    .ToList();
+
+var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;
+if (chosen is null)
 {
-    private static int Main(string[] args)
+    Console.WriteLine("usage: dotnet run -c Release --project bench/Deradud.Benchmarks -- <name> [args]");
+    foreach (var b in benchmarks)
     {
-        var rest = args.Skip(1).ToArray();
-        switch (args.FirstOrDefault())
-        {
-            case "audio-synth":
-                return AudioSynthBench.Run(rest);
-            default:
-                Console.Error.WriteLine("usage: Deradud.Benchmarks <audio-synth> [options]");
-                return 2;
-        }
+        Console.WriteLine($"  {b.Name,-20} {b.Description}");
     }
+
+    return args.Length == 0 ? 0 : 2;
 }
+
+return chosen.Run(args[1..]);

@@ -1,9 +1,9 @@
+using Deradud.Analytics;
+using Deradud.Audio;
 using Deradud.Engine;
 using Deradud.Engine.Social;
 using Deradud.Enums;
 using Deradud.Loading;
-using Deradud.Analytics;
-using Deradud.Audio;
 using Deradud.PlayerCar;
 using Deradud.UI;
 

@@ -5,8 +5,8 @@ using Deradud.Engine.Audio;
 namespace Deradud.Benchmarks;
 
 /// <summary>Times the generation of every game sound and prints each one's length and levels.</summary>
-/// <remarks>Usage: audio-synth [--runs N] [--wav FOLDER] (writes the sounds as WAVE files for listening).</remarks>
-internal static class AudioSynthBench
+/// <remarks>Arguments: [--runs N] [--wav FOLDER] (also writes the sounds as WAVE files for listening).</remarks>
+public sealed class AudioSynthBenchmark : IBenchmark
 {
     private static readonly (string Name, Func<float[]> Make)[] Sounds =
     [
@@ -14,7 +14,11 @@ internal static class AudioSynthBench
         (DeradudSoundBank.AmbientName, DeradudSoundRecipes.AmbientLoop),
     ];
 
-    public static int Run(string[] args)
+    public string Name => "audio-synth";
+
+    public string Description => "synthesis time and levels of every game sound; the bank as loaded at start-up";
+
+    public int Run(string[] args)
     {
         var runs = int.Parse(Option(args, "--runs") ?? "10");
         var wavFolder = Option(args, "--wav");
