@@ -41,7 +41,12 @@ public sealed class AnalyticsServiceTests : IDisposable
         using var service = new AnalyticsService(temp.Path, clock: clock);
         var parameters = new Dictionary<string, object>
         {
-            ["f"] = 2000f, ["d"] = 0.25, ["i"] = -7, ["l"] = 1L << 40, ["b"] = true, ["s"] = "blue",
+            ["f"] = 2000f,
+            ["d"] = 0.25,
+            ["i"] = -7,
+            ["l"] = 1L << 40,
+            ["b"] = true,
+            ["s"] = "blue",
         };
 
         Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("mixed", parameters));

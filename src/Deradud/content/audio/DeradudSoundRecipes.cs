@@ -16,8 +16,14 @@ internal static class DeradudSoundRecipes
         Synth.AddNoiseBurst(s, 0, decay: 0.003, hz: 3200, q: 1.5, amplitude: 1.0, seed: 11);
         Synth.AddTone(s, new Tone
         {
-            Duration = 0.045, StartHz = 1900, EndHz = 1100, GlideTime = 0.02, Amplitude = 0.5,
-            Attack = 0.0005, Decay = 0.007, Release = 0.005,
+            Duration = 0.045,
+            StartHz = 1900,
+            EndHz = 1100,
+            GlideTime = 0.02,
+            Amplitude = 0.5,
+            Attack = 0.0005,
+            Decay = 0.007,
+            Release = 0.005,
         });
         return Finish(s);
     }
@@ -35,8 +41,15 @@ internal static class DeradudSoundRecipes
         Synth.AddNoiseBurst(s, 0, decay: 0.0015, hz: 4500, q: 1.0, amplitude: 0.6, seed: 31);
         Synth.AddTone(s, new Tone
         {
-            Duration = 0.14, StartHz = 260, EndHz = 1150, GlideTime = 0.035, Harmonics = 2, Rolloff = 2.5,
-            Attack = 0.002, Decay = 0.03, Release = 0.02,
+            Duration = 0.14,
+            StartHz = 260,
+            EndHz = 1150,
+            GlideTime = 0.035,
+            Harmonics = 2,
+            Rolloff = 2.5,
+            Attack = 0.002,
+            Decay = 0.03,
+            Release = 0.02,
         });
         return Finish(s);
     }
@@ -102,8 +115,12 @@ internal static class DeradudSoundRecipes
         // A faint tone under the air gives the whoosh its direction without a hard edge.
         Synth.AddTone(s, new Tone
         {
-            Duration = seconds, StartHz = fromHz * 0.6, EndHz = toHz * 0.2, Amplitude = 0.08,
-            Attack = seconds * peakAt, Release = seconds * (1 - peakAt),
+            Duration = seconds,
+            StartHz = fromHz * 0.6,
+            EndHz = toHz * 0.2,
+            Amplitude = 0.08,
+            Attack = seconds * peakAt,
+            Release = seconds * (1 - peakAt),
         });
         return Finish(s);
     }
@@ -116,16 +133,27 @@ internal static class DeradudSoundRecipes
         {
             Synth.AddTone(s, new Tone
             {
-                Start = start, Duration = s.Length / (double)Synth.SampleRate - start, StartHz = hz * p.Ratio,
-                Amplitude = amplitude * p.Level, Attack = 0.002, Decay = p.Decay, Release = 0.05,
+                Start = start,
+                Duration = s.Length / (double)Synth.SampleRate - start,
+                StartHz = hz * p.Ratio,
+                Amplitude = amplitude * p.Level,
+                Attack = 0.002,
+                Decay = p.Decay,
+                Release = 0.05,
             });
         }
     }
 
     private static Tone Brass(double start, double duration, double hz, double amplitude) => new()
     {
-        Start = start, Duration = duration, StartHz = hz, Amplitude = amplitude,
-        Harmonics = 12, Rolloff = 1.4, Attack = 0.02, Release = 0.04,
+        Start = start,
+        Duration = duration,
+        StartHz = hz,
+        Amplitude = amplitude,
+        Harmonics = 12,
+        Rolloff = 1.4,
+        Attack = 0.02,
+        Release = 0.04,
     };
 
     private static void AddLoopPartials(float[] s, double hz, double level, int breaths, int index)
