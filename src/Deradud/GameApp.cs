@@ -62,7 +62,8 @@ public static class GameApp
 
         DeradudContent.RegisterScenes(host.World);
         var startScene = options.Scene is { } name ? StartScenes[name] : DeradudScene.Main;
-        return DeradudContent.BuildBootstrap(startScene);
+        var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;
+        return DeradudContent.BuildBootstrap(startScene, debugKeys);
     }
 
     public static void ApplyPlatform(GameOptions options)

@@ -14,6 +14,7 @@ public sealed record GameOptions
           --screenshot FILE      save the window's last frame as a PNG on exit
           --scene NAME           start from the bootstrap into that content scene (Main, Vehicle)
           --no-analytics         switch the analytics service off
+          --skip-analytics       development builds: log analytics events instead of sending them
           --survey-url URL       address of the survey page (https only)
           --layout-dump FILE     development builds: write every named widget's screen rectangle to FILE
         """;
@@ -25,6 +26,7 @@ public sealed record GameOptions
     public string? Screenshot { get; init; }
     public string? Scene { get; init; }
     public bool NoAnalytics { get; init; }
+    public bool SkipAnalytics { get; init; }
     public string? SurveyUrl { get; init; }
     public string? LayoutDump { get; init; }
 
@@ -56,6 +58,9 @@ public sealed record GameOptions
                     break;
                 case "--no-analytics":
                     options = options with { NoAnalytics = true };
+                    break;
+                case "--skip-analytics":
+                    options = options with { SkipAnalytics = true };
                     break;
                 case "--data-dir" or "--screenshot" or "--scene" or "--survey-url" or "--layout-dump" or "--frames":
                     var value = Value();

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Deradud.Analytics;
 using Deradud.Commons;
-using Deradud.Content;
 using Deradud.Content.Templates;
 using Deradud.Engine;
 using Deradud.Engine.Analytics;
@@ -102,8 +101,7 @@ public sealed class AnalyticsManagerTests : GameTest
     public void SkipAnalytics_holds_events_back_only_in_development_builds(bool development, bool sent)
     {
         Platform.IsDevelopmentBuild = development;
-        DeradudContent.RegisterScenes(Host.World);
-        DeradudContent.BuildBootstrap(debugKeys: GameManager.DebugKey.SkipAnalytics);
+        GameApp.Start(Host, GameOptions.Parse(["--skip-analytics"], out _)!);
         Assert.True(Host.RunUntil(() => GameManager.Instance?.AnalyticsManager is not null));
 
         GameManager.Instance!.AnalyticsManager!.SendEvent(DeradudAnalyticsEvent.FlowSurvey, [new AnalyticsParameterInfo(DeradudAnalyticsParameter.TimeSpent, 3f)]);
