@@ -151,7 +151,7 @@ public sealed class AudioClip : IAudioDeviceResource, IDisposable
 
         fixed (float* data = samples)
         {
-            // Raylib converts and copies the samples into its own buffer.
+            // Raylib converts and copies the samples into its own buffer. Its first field counts frames, whatever its name here.
             var wave = new Wave { SampleCount = (uint)FrameCount, SampleRate = (uint)SampleRate, SampleSize = 32, Channels = (uint)Channels, Data = data };
             var sound = Raylib.LoadSoundFromWave(wave);
             if (!Raylib.IsSoundValid(sound))

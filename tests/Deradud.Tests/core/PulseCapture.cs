@@ -16,6 +16,7 @@ public sealed class PulseCapture : IDisposable
 {
     public const int Rate = 48000;
     private const string SinkName = "deradud_test_sink";
+    private const int FrameBytes = 4;
 
     private readonly string runtimeDir;
     private readonly string server;
@@ -49,12 +50,12 @@ public sealed class PulseCapture : IDisposable
         }
     }
 
-    /// <summary>Seconds of sound recorded so far; a mark for <see cref="PeakSince"/> and <see cref="BlockLevelsSince"/>.</summary>
+    /// <summary>The recording's length so far, in bytes of whole frames: a mark for <see cref="PeakSince"/> and <see cref="BlockLevelsSince"/>.</summary>
     public long Mark()
     {
         lock (gate)
         {
-            return captured.Length;
+            return captured.Length / FrameBytes * FrameBytes;
         }
     }
 
@@ -111,7 +112,8 @@ public sealed class PulseCapture : IDisposable
         byte[] bytes;
         lock (gate)
         {
-            bytes = captured.GetBuffer()[(int)mark..(int)captured.Length];
+            var end = captured.Length / FrameBytes * FrameBytes;
+            bytes = captured.GetBuffer()[(int)mark..(int)end];
         }
 
         var samples = new short[bytes.Length / 2];
@@ -128,7 +130,6 @@ public sealed class PulseCapture : IDisposable
         {
             lock (gate)
             {
-                // Whole stereo frames only, so that marks always fall on a frame.
                 captured.Write(buffer, 0, read);
             }
         }
