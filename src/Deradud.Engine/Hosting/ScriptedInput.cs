@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Deradud.Engine;
+
+/// <summary>Input for tests: set what is held and where the pointer is; the wheel lasts one frame.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private InputFrame state;
+
+    /// <summary>Moves the pointer (window pixels, origin bottom left).</summary>
+    public void MovePointer(Vector2 position) => state.PointerPosition = position;
+
+    /// <summary>Holds a pointer button down.</summary>
+    public void Press(int button) => state.ButtonsHeld |= 1 << button;
+
+    /// <summary>Releases a pointer button.</summary>
+    public void Release(int button) => state.ButtonsHeld &= ~(1 << button);
+
+    /// <summary>Holds a key down.</summary>
+    public void KeyDown(Key key) => state.KeysHeld.Set(key, true);
+
+    /// <summary>Releases a key.</summary>
+    public void KeyUp(Key key) => state.KeysHeld.Set(key, false);
+
+    /// <summary>Turns the wheel for the next frame only.</summary>
+    public void Scroll(float steps) => state.Wheel += steps;
+
+    /// <inheritdoc/>
+    public InputFrame Read()
+    {
+        var frame = state;
+        state.Wheel = 0;
+        return frame;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Deradud.Engine;
+
+/// <summary>Input of the current frame: held, pressed this frame and released this frame.</summary>
+/// <remarks>
+/// The axes "Mouse X" and "Mouse Y" are the pointer's motion this frame in pixels × 0.1 (up is positive);
+/// "Mouse ScrollWheel" is the wheel's motion in steps × 0.1.
+/// </remarks>
+public sealed class InputState
+{
+    /// <summary>Scale from pixels (or wheel steps) to axis units.</summary>
+    public const float AxisScale = 0.1f;
+
+    private InputFrame current;
+    private InputFrame previous;
+    private bool hasPrevious;
+
+    /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
+    public Vector2 PointerPosition => current.PointerPosition;
+
+    /// <summary>Pointer motion since the previous frame in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel steps this frame.</summary>
+    public float Wheel => current.Wheel;
+
+    /// <summary>True while the pointer button is held.</summary>
+    public bool GetButton(int button) => (current.ButtonsHeld & (1 << button)) != 0;
+
+    /// <summary>True in the frame the pointer button went down.</summary>
+    public bool GetButtonDown(int button) => GetButton(button) && (previous.ButtonsHeld & (1 << button)) == 0;
+
+    /// <summary>True in the frame the pointer button went up.</summary>
+    public bool GetButtonUp(int button) => !GetButton(button) && (previous.ButtonsHeld & (1 << button)) != 0;
+
+    /// <summary>True while the key is held.</summary>
+    public bool GetKey(Key key) => current.KeysHeld.Contains(key);
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => current.KeysHeld.Contains(key) && !previous.KeysHeld.Contains(key);
+
+    /// <summary>True in the frame the key went up.</summary>
+    public bool GetKeyUp(Key key) => !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
+
+    /// <summary>The named axis; unknown names log an error and read 0.</summary>
+    public float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Mouse X":
+                return PointerDelta.X * AxisScale;
+            case "Mouse Y":
+                return PointerDelta.Y * AxisScale;
+            case "Mouse ScrollWheel":
+                return current.Wheel * AxisScale;
+            default:
+                Log.Error($"Input axis '{name}' is not defined.");
+                return 0f;
+        }
+    }
+
+    /// <summary>Advances to the next frame's device state.</summary>
+    internal void Advance(InputFrame next)
+    {
+        previous = current;
+        current = next;
+        PointerDelta = hasPrevious ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
+        hasPrevious = true;
+    }
+
+    /// <summary>Forgets held state, as when the window loses focus.</summary>
+    internal void ReleaseAll()
+    {
+        var released = current;
+        released.ButtonsHeld = 0;
+        released.KeysHeld = default;
+        released.Wheel = 0;
+        Advance(released);
+    }
+}

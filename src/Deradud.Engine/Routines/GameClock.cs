@@ -1,0 +1,17 @@
+namespace Deradud.Engine;
+
+/// <summary>The game clock: frame count, frame time and seconds since start.</summary>
+internal sealed class GameClock
+{
+    public long FrameCount;
+    public double Time;
+    public float DeltaTime;
+    public bool InEndOfFrame;
+
+    public void Advance(float deltaTime)
+    {
+        DeltaTime = deltaTime;
+        Time += deltaTime;
+        FrameCount++;
+    }
+}
