@@ -68,7 +68,7 @@ public sealed class EmbeddedWebView : IDisposable
 
         if (!UrlPolicy.IsAllowed(url, out var reason))
         {
-            WebViewLog.Warning($"refused address: {reason}");
+            Log.Warning($"Web view refused an address: {reason}.");
             platform.Enqueue(this, WebViewEvent.Error, $"refused address: {reason}");
             return false;
         }

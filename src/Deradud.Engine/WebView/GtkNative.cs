@@ -41,6 +41,12 @@ internal static partial class GtkNative
     [LibraryImport(Gdk)]
     public static partial nuint gdk_x11_window_get_xid(IntPtr window);
 
+    [LibraryImport(Gdk)]
+    public static partial void gdk_x11_display_error_trap_push(IntPtr display);
+
+    [LibraryImport(Gdk)]
+    public static partial void gdk_x11_display_error_trap_pop_ignored(IntPtr display);
+
     [LibraryImport(Gtk)]
     public static partial IntPtr gtk_window_new(int type);
 

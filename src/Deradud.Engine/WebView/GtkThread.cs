@@ -129,7 +129,7 @@ internal sealed class GtkThread
     private static void OnUnhandledException(GLib.UnhandledExceptionArgs args)
     {
         args.ExitApplication = false;
-        WebViewLog.Error($"GTK signal handler failed: {args.ExceptionObject}");
+        Log.Error($"GTK signal handler failed: {args.ExceptionObject}");
     }
 
     private unsafe void ScheduleDrain()
@@ -159,7 +159,7 @@ internal sealed class GtkThread
             }
             catch (Exception e)
             {
-                WebViewLog.Error($"web view work failed: {e}");
+                Log.Error($"Web view work on the GTK thread failed: {e}");
             }
         }
     }

@@ -1,6 +1,10 @@
 namespace Deradud.Engine.WebView;
 
 /// <summary>GTK-thread state about the game window: where it is, its X window, and the views placed over it.</summary>
+/// <remarks>
+/// Xlib calls on other programs' windows run inside a GDK error trap: a window may vanish between two calls,
+/// and an untrapped X error ends the process.
+/// </remarks>
 internal sealed class GtkViewHost
 {
     private readonly List<GtkWebViewWindow> windows = [];
@@ -18,13 +22,7 @@ internal sealed class GtkViewHost
                 return rect;
             }
 
-            var display = XDisplay;
-            if (FindGameWindow() is var window and not 0 && X11WindowFinder.TryGetRect(display, window, out var found))
-            {
-                return found;
-            }
-
-            return X11WindowFinder.TryGetRect(display, X11Native.XDefaultRootWindow(display), out var screen) ? screen : new ScreenRect(0, 0, 800, 600);
+            return Trapped(ReadRect);
         }
     }
 
@@ -55,7 +53,7 @@ internal sealed class GtkViewHost
     }
 
     /// <summary>Makes the view transient for the game window, so it stays above the game and only the game.</summary>
-    public void KeepAboveGame(GtkWebViewWindow window)
+    public void KeepAboveGame(GtkWebViewWindow window) => Trapped(() =>
     {
         var game = FindGameWindow();
         var own = window.XWindow;
@@ -63,6 +61,38 @@ internal sealed class GtkViewHost
         {
             X11Native.XSetTransientForHint(XDisplay, own, game);
         }
+
+        return 0;
+    });
+
+    private static T Trapped<T>(Func<T> work)
+    {
+        var display = GtkNative.gdk_display_get_default();
+        GtkNative.gdk_x11_display_error_trap_push(display);
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            GtkNative.gdk_x11_display_error_trap_pop_ignored(display);
+        }
+    }
+
+    private ScreenRect ReadRect()
+    {
+        var display = XDisplay;
+        if (FindGameWindow() is var window and not 0)
+        {
+            if (X11WindowFinder.TryGetRect(display, window, out var found))
+            {
+                return found;
+            }
+
+            gameWindow = 0; // Gone: look it up again next time.
+        }
+
+        return X11WindowFinder.TryGetRect(display, X11Native.XDefaultRootWindow(display), out var screen) ? screen : new ScreenRect(0, 0, 800, 600);
     }
 
     private nuint FindGameWindow()

@@ -216,7 +216,7 @@ internal sealed class GtkWebViewWindow
         }
         catch (Exception e)
         {
-            WebViewLog.Error($"load-changed handler failed: {e}");
+            Log.Error($"Web view load-changed handler failed: {e}");
         }
     }
 
@@ -229,7 +229,7 @@ internal sealed class GtkWebViewWindow
         }
         catch (Exception e)
         {
-            WebViewLog.Error($"load-failed handler failed: {e}");
+            Log.Error($"Web view load-failed handler failed: {e}");
         }
 
         return 1; // TRUE: WebKit shows no error page of its own, which would be a second load.
@@ -244,7 +244,7 @@ internal sealed class GtkWebViewWindow
         }
         catch (Exception e)
         {
-            WebViewLog.Error($"web-process-terminated handler failed: {e}");
+            Log.Error($"Web view web-process-terminated handler failed: {e}");
         }
     }
 }

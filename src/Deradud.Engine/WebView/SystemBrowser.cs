@@ -20,7 +20,7 @@ internal sealed class SystemBrowser
     {
         if (!UrlPolicy.IsAllowed(url, out var reason))
         {
-            WebViewLog.Warning($"not opening in the system browser: {reason}");
+            Log.Warning($"Not opening in the system browser: {reason}.");
             return false;
         }
 
@@ -34,7 +34,7 @@ internal sealed class SystemBrowser
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            WebViewLog.Warning($"cannot open the system browser ({command}): {e.Message}");
+            Log.Warning($"The system browser could not start ({command}): {e.Message}");
             return false;
         }
     }

@@ -128,7 +128,7 @@ public sealed class WebViewPlatform
             }
             catch (Exception e)
             {
-                WebViewLog.Error($"web view callback failed: {e}");
+                Log.Error($"Web view callback failed: {e}");
             }
 
             count++;
@@ -136,6 +136,19 @@ public sealed class WebViewPlatform
 
         return count;
     }
+
+    /// <summary>Drives the platform from <paramref name="host"/>'s frames: the window rectangle (when given), then the callbacks.</summary>
+    /// <remarks>For a window host pass <see cref="GameWindowRect.Read"/>; a headless host has no window to follow.</remarks>
+    public void AttachTo(GameHost host, Func<ScreenRect>? hostWindowRect = null) =>
+        host.AddFramePump(() =>
+        {
+            if (hostWindowRect is not null && Status != WebViewStatus.Unavailable)
+            {
+                SetHostWindow(hostWindowRect());
+            }
+
+            DispatchPending();
+        });
 
     /// <summary>Opens an allowed address in the system's browser; false when refused or no browser could start.</summary>
     public bool OpenInSystemBrowser(string url) => browser.TryOpen(url);
@@ -192,7 +205,7 @@ public sealed class WebViewPlatform
     {
         Status = WebViewStatus.Unavailable;
         UnavailableReason = reason;
-        WebViewLog.Warning($"no embedded web view: {reason}; pages can open in the system browser");
+        Log.Warning($"No embedded web view: {reason}; pages can open in the system browser.");
         foreach (var view in views.ToArray())
         {
             view.ReportUnavailable();

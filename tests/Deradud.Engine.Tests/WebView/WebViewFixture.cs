@@ -8,7 +8,7 @@ public sealed class WebViewFixture
 {
     public WebViewFixture()
     {
-        HasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        HasDisplay = DisplayProbe.HasDisplay();
         if (!HasDisplay)
         {
             return;
@@ -53,7 +53,7 @@ public sealed class WebViewFixture
     {
         if (!HasDisplay)
         {
-            Assert.Fail("no X display (DISPLAY is not set): run the web view tests under xvfb-run -a");
+            Assert.Fail($"web view tests need an X display: {DisplayProbe.NoDisplayMessage}");
         }
 
         if (Platform.Status != WebViewStatus.Ready)

@@ -55,6 +55,22 @@ public sealed class WebViewUnavailableTests
     }
 
     [Fact]
+    public void Attached_to_a_host_the_callbacks_arrive_within_its_frame()
+    {
+        using var host = new HeadlessHost();
+        var platform = new WebViewPlatform([MissingLibrary], new SystemBrowser("/nonexistent/opener"));
+        platform.AttachTo(host, () => new ScreenRect(0, 0, 720, 1280));
+        var recorder = new CallbackRecorder();
+
+        recorder.Attach(platform.CreateView());
+        Assert.Empty(recorder.Calls);
+        host.Frame(1f / 60f);
+
+        Assert.Equal(["error"], recorder.Kinds);
+        Assert.Equal(Environment.CurrentManagedThreadId, recorder.Calls[0].ThreadId);
+    }
+
+    [Fact]
     public void System_browser_opens_only_allowed_addresses_and_never_throws()
     {
         var opener = new SystemBrowser("true");
