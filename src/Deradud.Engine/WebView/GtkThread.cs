@@ -30,8 +30,6 @@ internal sealed class GtkThread
     /// <summary>Time spent in GTK's initialisation, once it has run.</summary>
     public TimeSpan InitTime { get; private set; }
 
-    public bool IsCurrent => Thread.CurrentThread == thread;
-
     /// <summary>Starts the thread once; the task gives null when GTK runs, otherwise why it cannot.</summary>
     public Task<string?> Start()
     {

@@ -23,6 +23,7 @@ internal sealed class GtkWebViewWindow
     private GCHandle self;
     private WebViewMargins margins;
     private bool loadFailed;
+    private string requested = string.Empty;
 
     public GtkWebViewWindow(GtkViewHost host, Action<WebViewEvent, string> report)
     {
@@ -58,6 +59,7 @@ internal sealed class GtkWebViewWindow
     {
         if (webView != IntPtr.Zero)
         {
+            requested = url;
             GtkNative.webkit_web_view_load_uri(webView, url);
         }
     }
@@ -175,7 +177,7 @@ internal sealed class GtkWebViewWindow
         var status = response == IntPtr.Zero ? 0 : GtkNative.webkit_uri_response_get_status_code(response);
         if (uri == "about:blank")
         {
-            report(WebViewEvent.Error, "the page was blocked (it ended on about:blank)");
+            report(WebViewEvent.Error, $"the page was blocked (it ended on about:blank): {requested}");
         }
         else if (status >= 400)
         {

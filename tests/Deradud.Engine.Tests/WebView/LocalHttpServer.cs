@@ -4,10 +4,13 @@ using System.Text;
 
 namespace Deradud.Engine.Tests.WebView;
 
-/// <summary>A tiny HTTP server on 127.0.0.1 and a free port: "/" is a page, anything else is 404.</summary>
+/// <summary>A tiny HTTP server on 127.0.0.1 and a free port: "/" is a blue page, anything else is 404.</summary>
 internal sealed class LocalHttpServer : IDisposable
 {
     public const string PageTitle = "Deradud survey";
+
+    /// <summary>The background of the page at "/": #3366CC.</summary>
+    public static readonly (byte R, byte G, byte B) PageColour = (0x33, 0x66, 0xCC);
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -65,7 +68,7 @@ internal sealed class LocalHttpServer : IDisposable
                 var stream = client.GetStream();
                 var path = await ReadRequestPath(stream);
                 var (status, body) = path == "/"
-                    ? ("200 OK", $"<!doctype html><html><head><title>{PageTitle}</title></head><body><h1>Survey</h1></body></html>")
+                    ? ("200 OK", $"<!doctype html><html><head><title>{PageTitle}</title></head><body style=\"background:#3366cc\"><h1>Survey</h1></body></html>")
                     : ("404 Not Found", "<!doctype html><html><body>not here</body></html>");
                 var bytes = Encoding.UTF8.GetBytes(body);
                 var head = $"HTTP/1.1 {status}\r\nContent-Type: text/html; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";

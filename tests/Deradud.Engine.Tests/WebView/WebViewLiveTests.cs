@@ -61,9 +61,15 @@ public sealed class WebViewLiveTests : IDisposable
     [Theory]
     [InlineData("not found")]
     [InlineData("closed port")]
+    [InlineData("blocked port")]
     public void A_failed_load_reports_an_error_and_never_loaded(string failure)
     {
-        var url = failure == "not found" ? server.Url("/missing") : $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/";
+        var url = failure switch
+        {
+            "not found" => server.Url("/missing"),
+            "closed port" => $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/",
+            _ => "http://127.0.0.1:6000/", // the X11 port: browsers refuse to speak HTTP to it
+        };
         var view = NewView();
 
         view.LoadUrl(url);
@@ -105,6 +111,9 @@ public sealed class WebViewLiveTests : IDisposable
         view.LoadUrl(server.Url("/"));
 
         Assert.Equal(new ScreenRect(110, 70, 680, 580), WaitForGeometry(view, new ScreenRect(110, 70, 680, 580)));
+        Assert.True(recorder.PumpUntilSettled(Platform));
+        Assert.True(SpinUntil(() => OnGtk(() => ScreenPixels.Read(450, 500)) == LocalHttpServer.PageColour), "the page is not drawn inside the view");
+        Assert.NotEqual(LocalHttpServer.PageColour, OnGtk(() => ScreenPixels.Read(105, 500)));
 
         Platform.SetHostWindow(new ScreenRect(200, 150, 720, 640));
         Assert.Equal(new ScreenRect(210, 170, 680, 580), WaitForGeometry(view, new ScreenRect(210, 170, 680, 580)));
