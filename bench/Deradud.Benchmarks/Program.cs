@@ -1,16 +1,21 @@
-namespace Deradud.Benchmarks;
+using Deradud.Benchmarks;
 
-internal static class Program
+var benchmarks = typeof(IBenchmark).Assembly.GetTypes()
+    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+    .OrderBy(b => b.Name)
+    .ToList();
+
+var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;
+if (chosen is null)
 {
-    private static int Main(string[] args) => args.FirstOrDefault() switch
+    Console.WriteLine("usage: dotnet run -c Release --project bench/Deradud.Benchmarks -- <name> [args]");
+    foreach (var b in benchmarks)
     {
-        "raycast" => RaycastBenchmark.Run(args[1..]),
-        _ => Usage(),
-    };
-
-    private static int Usage()
-    {
-        Console.Error.WriteLine("usage: Deradud.Benchmarks <raycast> [options]");
-        return 2;
+        Console.WriteLine($"  {b.Name,-20} {b.Description}");
     }
+
+    return args.Length == 0 ? 0 : 2;
 }
+
+return chosen.Run(args[1..]);

@@ -9,12 +9,16 @@ using PhysicsScene = Deradud.Engine.Physics.Physics;
 namespace Deradud.Benchmarks;
 
 /// <summary>Ray casts against each vehicle body: through its BVH, through Physics.Raycast on a placed mesh collider, and brute force for scale.</summary>
-internal static class RaycastBenchmark
+public sealed class RaycastBenchmark : IBenchmark
 {
     private const int RayCount = 4096;
     private const int Rounds = 15;
 
-    public static int Run(string[] args)
+    public string Name => "raycast";
+
+    public string Description => "ray casts on each vehicle body through its BVH (target well under 10 us, 0 bytes)";
+
+    public int Run(string[] args)
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : Rounds;
         Console.WriteLine($"ray casts, {RayCount} rays per round, median of {rounds} rounds");

@@ -5,7 +5,6 @@ using PhysicsScene = Deradud.Engine.Physics.Physics;
 
 namespace Deradud.Engine.Tests.Physics;
 
-[Collection(SingleWorldCollection.Name)]
 public sealed class PhysicsRaycastTests : IDisposable
 {
     private static readonly Ray Down = new(new Vector3(0.5f, 10, 0.5f), -Vector3.UnitY);
