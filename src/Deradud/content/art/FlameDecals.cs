@@ -33,34 +33,29 @@ public static class FlameDecals
         canvas.Fill(canvas.Shape().Add(new Polygon(inner)), core);
     }
 
-    // Tongues licking to the right from a rounded base on the left.
+    // A rounded nose on the left splitting into tongues that stream right. Each tongue's upper
+    // edge dips before sweeping up to its tip and its lower edge bellies down on the way back to
+    // the next notch, which gives the S-bend of painted flames.
     private static void HotRodFlames(ArtCanvas canvas)
     {
-        var shape = canvas.Shape();
-        (float BaseY, float HalfWidth, float TipX, float TipY)[] tongues =
-        [
-            (96, 26, 232, 58),
-            (128, 30, 206, 118),
-            (160, 28, 240, 164),
-            (186, 22, 178, 218),
-        ];
-        foreach (var (baseY, halfWidth, tipX, tipY) in tongues)
+        (float X, float Y)[] tips = [(244, 34), (236, 92), (248, 150), (210, 206)];
+        (float X, float Y)[] notches = [(80, 98), (88, 144), (78, 190)];
+        var start = (X: 60f, Y: 60f);
+        var end = (X: 60f, Y: 226f);
+        var path = new PathBuilder().MoveTo(start.X, start.Y);
+        var from = start;
+        for (var i = 0; i < tips.Length; i++)
         {
-            shape.Add(new Polygon(Tongue(40, baseY, halfWidth, tipX, tipY)));
+            var tip = tips[i];
+            var reach = tip.X - from.X;
+            path.CubicTo(from.X + (reach * 0.45f), from.Y + 14, tip.X - (reach * 0.35f), tip.Y + 22, tip.X, tip.Y);
+            var to = i < notches.Length ? notches[i] : end;
+            var back = tip.X - to.X;
+            path.CubicTo(tip.X - (back * 0.3f), tip.Y + 12, to.X + (back * 0.45f), to.Y + 18, to.X, to.Y);
+            from = to;
         }
 
-        shape.Add(new Box(new ArtRect(16, 72, 70, 206), 30f));
-        canvas.Fill(shape, ArtColor.White);
-    }
-
-    private static Vector2[] Tongue(float baseX, float baseY, float halfWidth, float tipX, float tipY)
-    {
-        var length = tipX - baseX;
-        var rise = tipY - baseY;
-        return new PathBuilder().MoveTo(baseX, baseY - halfWidth)
-            .CubicTo(baseX + (length * 0.45f), baseY - halfWidth + (rise * 0.2f), tipX - (length * 0.35f), tipY + (halfWidth * 0.1f), tipX, tipY)
-            .CubicTo(tipX - (length * 0.3f), tipY + (halfWidth * 0.9f), baseX + (length * 0.5f), baseY + halfWidth + (rise * 0.1f), baseX, baseY + halfWidth)
-            .Arc(baseX, baseY, halfWidth, 90, 270)
-            .BuildPolygon();
+        var outline = path.Ellipse(60, 143, 42, 83, 90, 270).BuildPolygon();
+        canvas.Fill(canvas.Shape().Add(new Polygon(outline)), ArtColor.White);
     }
 }

@@ -75,6 +75,29 @@ public sealed class ShapeField
         return this;
     }
 
+    /// <summary>
+    /// Smooth union: like Add, but the two blend into each other with a fillet of about
+    /// <paramref name="blend"/> pixels where they meet. Needs a band of at least 1.25 × blend + 2.
+    /// </summary>
+    public ShapeField SmoothAdd<T>(in T shape, float blend)
+        where T : struct, ISignedDistance
+    {
+        if (Band < (1.25f * blend) + 2f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(blend), $"A blend of {blend} px needs a band of at least {(1.25f * blend) + 2f}.");
+        }
+
+        var (x0, y0, x1, y1) = Region(shape.Bounds.Inflate(Band + 1f));
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return this;
+        }
+
+        ForTiles(in shape, x0, y0, x1, y1, new SmoothUnionOp(Band, blend));
+        GrowDirty(x0, y0, x1, y1);
+        return this;
+    }
+
     /// <summary>Subtraction: the shape is cut out of what the field held.</summary>
     public ShapeField Cut<T>(in T shape)
         where T : struct, ISignedDistance
@@ -132,6 +155,22 @@ public sealed class ShapeField
         }
 
         GrowDirty(x0, y0, x1, y1);
+        return this;
+    }
+
+    /// <summary>Mirrors the field left to right (exact: distances mirror with the shape).</summary>
+    public ShapeField FlipHorizontal()
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            _distance.AsSpan(y * Width, Width).Reverse();
+        }
+
+        if (!IsEmpty)
+        {
+            (_x0, _x1) = (Width - _x1, Width - _x0);
+        }
+
         return this;
     }
 
@@ -261,6 +300,19 @@ public sealed class ShapeField
         public bool IsNoOp(float shapeDistance) => shapeDistance >= band;
 
         public float Combine(float field, float shape) => MathF.Min(field, shape);
+    }
+
+    // Polynomial smooth minimum. Where the shape is beyond the band the field keeps its value:
+    // the fillet could only lower values that are already outside the drawn area by a margin.
+    private readonly struct SmoothUnionOp(float band, float blend) : IFieldOp
+    {
+        public bool IsNoOp(float shapeDistance) => shapeDistance >= band;
+
+        public float Combine(float field, float shape)
+        {
+            var h = Math.Clamp(0.5f + (0.5f * (shape - field) / blend), 0f, 1f);
+            return Math.Clamp((shape * (1f - h)) + (field * h) - (blend * h * (1f - h)), -band, band);
+        }
     }
 
     private readonly struct CutOp(float band) : IFieldOp

@@ -22,7 +22,45 @@ internal static class ContactSheet
         (ArtColor.Hex("#E9E9EC"), ArtColor.Hex("#E8332A")),
     ];
 
-    public static string DefaultPath => Path.Combine(Path.GetTempPath(), "deradud-art", "decals.png");
+    public static string Folder => Path.Combine(Path.GetTempPath(), "deradud-art");
+
+    /// <summary>Icons (plain and on tinted buttons), avatars and stretched nine-slices.</summary>
+    public static SheetImage Interface()
+    {
+        var icons = Enum.GetValues<IconKind>();
+        const int iconCell = ArtLibrary.IconSize + Pad;
+        var sheet = new SheetImage((iconCell * 8) + Pad, 1180);
+        sheet.Fill(0, 0, sheet.Width, sheet.Height, Background);
+        Vector4[] buttonTints = [ArtColor.Hex("#FFB703"), ArtColor.Hex("#3A86FF"), ArtColor.Hex("#3DDC97"), ArtColor.Hex("#E8332A")];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var x = Pad + ((i % 8) * iconCell);
+            var y = Pad + ((i / 8) * (iconCell + 110));
+            sheet.Draw(ArtLibrary.Icon(icons[i]), x, y, ArtColor.White);
+            sheet.Label(icons[i].ToString(), x, y + ArtLibrary.IconSize, ArtLibrary.IconSize, ArtColor.Grey(0.8f));
+            sheet.DrawNineSlice(ArtLibrary.ButtonNineSlice, x + 14, y + 150, 100, 76, buttonTints[i % buttonTints.Length]);
+            sheet.Draw(Downsampler.Thumbnail(ArtLibrary.Icon(icons[i]), 48), x + 40, y + 160, ArtColor.White);
+        }
+
+        var avatarY = Pad + (2 * (iconCell + 110)) + 10;
+        for (var i = 0; i < ArtLibrary.AvatarCount; i++)
+        {
+            var x = Pad + ((i % 8) * iconCell);
+            var y = avatarY + ((i / 8) * (iconCell + 24));
+            sheet.Draw(ArtLibrary.Avatar(i), x, y, ArtColor.White);
+            sheet.Label(ArtLibrary.Avatar(i).Name.Replace("Avatar ", string.Empty), x, y + ArtLibrary.AvatarSize + 2, ArtLibrary.AvatarSize, ArtColor.Grey(0.8f));
+        }
+
+        var sliceY = avatarY + (2 * (iconCell + 24)) + 10;
+        sheet.DrawNineSlice(ArtLibrary.PanelNineSlice, Pad, sliceY, 420, 200, ArtColor.Hex("#F4F5FA"));
+        sheet.DrawNineSlice(ArtLibrary.FrameNineSlice, Pad + 30, sliceY + 30, 200, 140, ArtColor.Hex("#FFB703"));
+        sheet.DrawNineSlice(ArtLibrary.ButtonNineSlice, Pad + 440, sliceY, 300, 90, ArtColor.Hex("#3DDC97"));
+        sheet.Label("CONFIRM", Pad + 440, sliceY + 32, 300, ArtColor.White);
+        sheet.DrawNineSlice(ArtLibrary.ButtonNineSlice, Pad + 440, sliceY + 110, 160, 70, ArtColor.Hex("#E8332A"));
+        sheet.DrawNineSlice(ArtLibrary.PanelNineSlice, Pad + 760, sliceY, 120, 200, ArtColor.Hex("#2B3040"));
+        sheet.DrawNineSlice(ArtLibrary.FrameNineSlice, Pad + 760, sliceY, 120, 200, ArtColor.White);
+        return sheet;
+    }
 
     public static SheetImage Decals(IReadOnlyList<DecalArt> decals)
     {

@@ -1,5 +1,5 @@
-using Deradud.Content.Art;
 using StbImageSharp;
+using Deradud.Content.Art;
 
 namespace Deradud.Tests.Content.Art;
 
@@ -8,15 +8,20 @@ namespace Deradud.Tests.Content.Art;
 public sealed class ContactSheetTests
 {
     [Fact]
-    public void DecalSheetIsWrittenAsAReadablePng()
+    public void SheetsAreWrittenAsReadablePngs()
     {
-        var sheet = ContactSheet.Decals(DecalLibrary.All);
-        var path = ContactSheet.DefaultPath;
-        sheet.SavePng(path);
-
-        using var stream = File.OpenRead(path);
-        var decoded = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-        Assert.Equal(sheet.Width, decoded.Width);
-        Assert.Equal(sheet.Height, decoded.Height);
+        (string File, SheetImage Sheet)[] sheets =
+        [
+            ("decals.png", ContactSheet.Decals(DecalLibrary.All)),
+            ("interface.png", ContactSheet.Interface()),
+        ];
+        foreach (var (file, sheet) in sheets)
+        {
+            var path = Path.Combine(ContactSheet.Folder, file);
+            sheet.SavePng(path);
+            using var stream = File.OpenRead(path);
+            var decoded = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+            Assert.Equal((sheet.Width, sheet.Height), (decoded.Width, decoded.Height));
+        }
     }
 }

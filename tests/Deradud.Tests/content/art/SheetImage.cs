@@ -60,6 +60,39 @@ internal sealed class SheetImage(int width, int height)
         }
     }
 
+    /// <summary>Draws a nine-slice image stretched to w×h: corners 1:1, edges and centre stretched.</summary>
+    public void DrawNineSlice(NineSliceArt art, int x0, int y0, int w, int h, Vector4 tint)
+    {
+        var image = art.Image;
+        var stretched = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            var sy = Map(y, h, image.Height, art.Top, art.Bottom);
+            for (var x = 0; x < w; x++)
+            {
+                var sx = Map(x, w, image.Width, art.Left, art.Right);
+                Array.Copy(image.Rgba, ((sy * image.Width) + sx) * 4, stretched, ((y * w) + x) * 4, 4);
+            }
+        }
+
+        Draw(new ArtImage(image.Name, w, h, stretched), x0, y0, tint);
+    }
+
+    private static int Map(int t, int target, int source, int start, int end)
+    {
+        if (t < start)
+        {
+            return t;
+        }
+
+        if (t >= target - end)
+        {
+            return source - (target - t);
+        }
+
+        return start + ((t - start) * (source - start - end) / Math.Max(1, target - start - end));
+    }
+
     public void Label(string text, int x0, int y0, int w, Vector4 color)
     {
         var canvas = new ArtCanvas(w, 20);
