@@ -310,6 +310,11 @@ public sealed class ShapeField
 
         public float Combine(float field, float shape)
         {
+            if (shape >= band)
+            {
+                return field;
+            }
+
             var h = Math.Clamp(0.5f + (0.5f * (shape - field) / blend), 0f, 1f);
             return Math.Clamp((shape * (1f - h)) + (field * h) - (blend * h * (1f - h)), -band, band);
         }
