@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Deradud.Content.Art;
 
@@ -6,8 +8,9 @@ namespace Deradud.Content.Art;
 /// A floating-point drawing surface. Pixels are kept premultiplied so that "over" compositing is
 /// exact, and are converted to straight-alpha RGBA8 at the end: a shape of one colour keeps that
 /// colour in its partially covered edge pixels, so tinting by multiplication leaves no fringe.
+/// Buffers come from a pool: dispose the canvas when done to hand them back.
 /// </summary>
-public sealed class ArtCanvas
+public sealed class ArtCanvas : IDisposable
 {
     private readonly Vector4[] _pixels;
     private ShapeField? _shape;
@@ -16,7 +19,8 @@ public sealed class ArtCanvas
     {
         Width = width;
         Height = height;
-        _pixels = new Vector4[width * height];
+        _pixels = ArrayPool<Vector4>.Shared.Rent(width * height);
+        Array.Clear(_pixels, 0, width * height);
     }
 
     public int Width { get; }
@@ -32,6 +36,7 @@ public sealed class ArtCanvas
     {
         if (_shape is null || _shape.Band != band)
         {
+            _shape?.Dispose();
             _shape = new ShapeField(Width, Height, band);
             return _shape;
         }
@@ -40,6 +45,7 @@ public sealed class ArtCanvas
     }
 
     /// <summary>Composites the paint, masked by the shape's coverage, over the canvas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ArtCanvas Fill(ShapeField shape, Paint paint, float opacity = 1f)
     {
         var (x0, y0, x1, y1) = shape.Dirty;
@@ -65,6 +71,7 @@ public sealed class ArtCanvas
     }
 
     /// <summary>Erases the canvas under the shape (destination-out).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ArtCanvas Erase(ShapeField shape)
     {
         var (x0, y0, x1, y1) = shape.Dirty;
@@ -80,6 +87,7 @@ public sealed class ArtCanvas
     }
 
     /// <summary>Keeps the canvas only inside the shape (destination-in).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ArtCanvas Clip(ShapeField shape)
     {
         for (var y = 0; y < Height; y++)
@@ -98,27 +106,35 @@ public sealed class ArtCanvas
 
     /// <summary>Converts to straight-alpha RGBA8; fully transparent pixels take the colour of their
     /// nearest covered neighbours so bilinear sampling never pulls in a foreign colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ArtImage ToImage(string name)
     {
         var rgba = new byte[Width * Height * 4];
-        for (var i = 0; i < _pixels.Length; i++)
+        for (var i = 0; i < Width * Height; i++)
         {
             var p = _pixels[i];
-            var alpha = ToByte(p.W);
-            if (alpha == 0)
+            if (p.W < 0.5f / 255f)
             {
                 continue;
             }
 
-            var inverse = 1f / p.W;
-            rgba[(i * 4) + 0] = ToByte(p.X * inverse);
-            rgba[(i * 4) + 1] = ToByte(p.Y * inverse);
-            rgba[(i * 4) + 2] = ToByte(p.Z * inverse);
-            rgba[(i * 4) + 3] = alpha;
+            // Un-premultiply and scale to bytes in one multiply; alpha keeps its own scale.
+            var scaled = Vector4.Clamp(((p * (255f / p.W)) with { W = p.W * 255f }) + new Vector4(0.5f), Vector4.Zero, new Vector4(255f));
+            rgba[i * 4] = (byte)scaled.X;
+            rgba[(i * 4) + 1] = (byte)scaled.Y;
+            rgba[(i * 4) + 2] = (byte)scaled.Z;
+            rgba[(i * 4) + 3] = (byte)scaled.W;
         }
 
         EdgeBleed.Apply(rgba, Width, Height);
         return new ArtImage(name, Width, Height, rgba);
+    }
+
+    public void Dispose()
+    {
+        _shape?.Dispose();
+        _shape = null;
+        ArrayPool<Vector4>.Shared.Return(_pixels);
     }
 
     internal static byte ToByte(float value) => (byte)Math.Clamp((int)((value * 255f) + 0.5f), 0, 255);

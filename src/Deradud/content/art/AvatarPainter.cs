@@ -12,7 +12,7 @@ public static class AvatarPainter
 
     public static ArtImage Draw(AvatarStyle style, int size, string name)
     {
-        var c = new ArtCanvas(size, size);
+        using var c = new ArtCanvas(size, size);
         var s = size / 128f;
         var light = Vector4.Lerp(style.Background, ArtColor.White, 0.25f);
         c.Fill(c.Shape().Add(new Circle(64 * s, 64 * s, 63 * s)), Paint.Radial(new Vector2(50 * s, 40 * s), 96 * s, light, style.Background));

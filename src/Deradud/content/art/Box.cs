@@ -39,6 +39,8 @@ public readonly struct Box : ISignedDistance
         }
     }
 
+    public float ExactWithin => float.PositiveInfinity;
+
     public float Distance(float x, float y)
     {
         var px = x - _cx;

@@ -34,6 +34,8 @@ public readonly struct Capsule : ISignedDistance
         MathF.Max(_ax, _ax + _bx) + _radius,
         MathF.Max(_ay, _ay + _by) + _radius);
 
+    public float ExactWithin => float.PositiveInfinity;
+
     public float Distance(float x, float y)
     {
         var px = x - _ax;

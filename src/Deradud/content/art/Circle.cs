@@ -5,6 +5,8 @@ public readonly struct Circle(float cx, float cy, float radius) : ISignedDistanc
 {
     public ArtRect Bounds => ArtRect.FromCenter(cx, cy, radius, radius);
 
+    public float ExactWithin => float.PositiveInfinity;
+
     public float Distance(float x, float y)
     {
         var dx = x - cx;

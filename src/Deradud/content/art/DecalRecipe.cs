@@ -5,7 +5,7 @@ public sealed record DecalRecipe(string Name, int Width, int Height, Action<ArtC
 {
     public ArtImage Render()
     {
-        var canvas = new ArtCanvas(Width, Height);
+        using var canvas = new ArtCanvas(Width, Height);
         Draw(canvas);
         return canvas.ToImage(Name);
     }

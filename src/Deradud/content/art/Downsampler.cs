@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+
 namespace Deradud.Content.Art;
 
 /// <summary>
@@ -17,8 +20,10 @@ public static class Downsampler
 
         var columns = Footprints(size, source.Width, scale, (size - (source.Width * scale)) * 0.5f);
         var rows = Footprints(size, source.Height, scale, (size - (source.Height * scale)) * 0.5f);
-        var across = HorizontalPass(source, columns, size);
+        var across = ArrayPool<float>.Shared.Rent(size * source.Height * 4);
+        HorizontalPass(source, columns, size, across);
         var rgba = VerticalPass(across, rows, size);
+        ArrayPool<float>.Shared.Return(across);
         EdgeBleed.Apply(rgba, size, size);
         return new ArtImage(name ?? source.Name, size, size, rgba);
     }
@@ -47,10 +52,10 @@ public static class Downsampler
     }
 
     // Premultiplied RGBA floats, size columns × source rows.
-    private static float[] HorizontalPass(ArtImage source, (int First, float[] Weights)[] columns, int size)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void HorizontalPass(ArtImage source, (int First, float[] Weights)[] columns, int size, float[] result)
     {
         var src = source.Rgba;
-        var result = new float[size * source.Height * 4];
         for (var y = 0; y < source.Height; y++)
         {
             for (var o = 0; o < size; o++)
@@ -74,10 +79,9 @@ public static class Downsampler
                 result[q + 3] = a;
             }
         }
-
-        return result;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] VerticalPass(float[] across, (int First, float[] Weights)[] rows, int size)
     {
         var rgba = new byte[size * size * 4];

@@ -1,9 +1,13 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+
 namespace Deradud.Content.Art;
 
 /// <summary>
 /// Gives fully transparent pixels a colour: near the shape the mean of their covered neighbours
 /// (grown a few pixels out), elsewhere the image's alpha-weighted mean colour. Straight-alpha
 /// textures sampled bilinearly or mipmapped then never blend towards black at their edges.
+/// Each pass works only on the frontier around what is already coloured.
 /// </summary>
 public static class EdgeBleed
 {
@@ -11,48 +15,90 @@ public static class EdgeBleed
 
     public static void Apply(byte[] rgba, int width, int height)
     {
-        var known = new bool[width * height];
-        var (mr, mg, mb) = MeanColor(rgba, known);
-        for (var i = 0; i < known.Length; i++)
+        var count = width * height;
+        var known = ArrayPool<bool>.Shared.Rent(count);
+        var queued = ArrayPool<bool>.Shared.Rent(count);
+        Array.Clear(known, 0, count);
+        Array.Clear(queued, 0, count);
+        try
         {
-            if (!known[i])
+            Grow(rgba, width, height, known, queued);
+        }
+        finally
+        {
+            ArrayPool<bool>.Shared.Return(known);
+            ArrayPool<bool>.Shared.Return(queued);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Grow(byte[] rgba, int width, int height, bool[] known, bool[] queued)
+    {
+        var (mr, mg, mb) = MeanColor(rgba, known, width * height);
+        var frontier = new List<int>();
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
             {
-                rgba[i * 4] = mr;
-                rgba[(i * 4) + 1] = mg;
-                rgba[(i * 4) + 2] = mb;
+                var i = (y * width) + x;
+                if (!known[i])
+                {
+                    rgba[i * 4] = mr;
+                    rgba[(i * 4) + 1] = mg;
+                    rgba[(i * 4) + 2] = mb;
+                }
+                else if ((x > 0 && !known[i - 1]) || (x < width - 1 && !known[i + 1])
+                    || (y > 0 && !known[i - width]) || (y < height - 1 && !known[i + width]))
+                {
+                    frontier.Add(i);
+                }
             }
         }
 
-        var grown = new List<(int Index, byte R, byte G, byte B)>();
-        for (var pass = 0; pass < Passes; pass++)
+        var grown = new List<int>();
+        var colors = new List<(byte R, byte G, byte B)>();
+        for (var pass = 0; pass < Passes && frontier.Count > 0; pass++)
         {
             grown.Clear();
-            for (var y = 0; y < height; y++)
+            colors.Clear();
+            foreach (var edge in frontier)
             {
-                for (var x = 0; x < width; x++)
+                var ex = edge % width;
+                var ey = edge / width;
+                for (var ny = Math.Max(0, ey - 1); ny <= Math.Min(height - 1, ey + 1); ny++)
                 {
-                    var i = (y * width) + x;
-                    if (!known[i] && NeighbourMean(rgba, known, width, height, x, y, out var color))
+                    for (var nx = Math.Max(0, ex - 1); nx <= Math.Min(width - 1, ex + 1); nx++)
                     {
-                        grown.Add((i, color.R, color.G, color.B));
+                        var n = (ny * width) + nx;
+                        if (!known[n] && !queued[n])
+                        {
+                            queued[n] = true;
+                            grown.Add(n);
+                            colors.Add(NeighbourMean(rgba, known, width, height, nx, ny));
+                        }
                     }
                 }
             }
 
-            foreach (var (index, r, g, b) in grown)
+            frontier.Clear();
+            for (var k = 0; k < grown.Count; k++)
             {
+                var index = grown[k];
+                var (r, g, b) = colors[k];
                 rgba[index * 4] = r;
                 rgba[(index * 4) + 1] = g;
                 rgba[(index * 4) + 2] = b;
                 known[index] = true;
+                frontier.Add(index);
             }
         }
     }
 
-    private static (byte R, byte G, byte B) MeanColor(byte[] rgba, bool[] known)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static (byte R, byte G, byte B) MeanColor(byte[] rgba, bool[] known, int count)
     {
         long r = 0, g = 0, b = 0, weight = 0;
-        for (var i = 0; i < known.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             int a = rgba[(i * 4) + 3];
             if (a == 0)
@@ -70,29 +116,24 @@ public static class EdgeBleed
         return weight == 0 ? ((byte)255, (byte)255, (byte)255) : ((byte)(r / weight), (byte)(g / weight), (byte)(b / weight));
     }
 
-    private static bool NeighbourMean(byte[] rgba, bool[] known, int width, int height, int x, int y, out (byte R, byte G, byte B) color)
+    private static (byte R, byte G, byte B) NeighbourMean(byte[] rgba, bool[] known, int width, int height, int x, int y)
     {
         int r = 0, g = 0, b = 0, count = 0;
-        for (var dy = -1; dy <= 1; dy++)
+        for (var ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
         {
-            for (var dx = -1; dx <= 1; dx++)
+            for (var nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
             {
-                var nx = x + dx;
-                var ny = y + dy;
-                if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= width || ny >= height || !known[(ny * width) + nx])
+                var n = (ny * width) + nx;
+                if (known[n])
                 {
-                    continue;
+                    r += rgba[n * 4];
+                    g += rgba[(n * 4) + 1];
+                    b += rgba[(n * 4) + 2];
+                    count++;
                 }
-
-                var n = ((ny * width) + nx) * 4;
-                r += rgba[n];
-                g += rgba[n + 1];
-                b += rgba[n + 2];
-                count++;
             }
         }
 
-        color = count == 0 ? default : ((byte)(r / count), (byte)(g / count), (byte)(b / count));
-        return count > 0;
+        return ((byte)(r / count), (byte)(g / count), (byte)(b / count));
     }
 }

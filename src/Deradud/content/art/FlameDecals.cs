@@ -35,7 +35,9 @@ public static class FlameDecals
 
     // A rounded nose on the left splitting into tongues that stream right. Each tongue's upper
     // edge dips before sweeping up to its tip and its lower edge bellies down on the way back to
-    // the next notch, which gives the S-bend of painted flames.
+    // the next notch, which gives the S-bend of painted flames. The edge leaving a tip must stay
+    // below the one arriving (and at a notch the arriving edge above the leaving one), or the
+    // outline would cross itself.
     private static void HotRodFlames(ArtCanvas canvas)
     {
         (float X, float Y)[] tips = [(244, 34), (236, 92), (248, 150), (210, 206)];
@@ -48,10 +50,10 @@ public static class FlameDecals
         {
             var tip = tips[i];
             var reach = tip.X - from.X;
-            path.CubicTo(from.X + (reach * 0.45f), from.Y + 14, tip.X - (reach * 0.35f), tip.Y + 22, tip.X, tip.Y);
+            path.CubicTo(from.X + (reach * 0.45f), from.Y + 14, tip.X - (reach * 0.35f), tip.Y + 18, tip.X, tip.Y);
             var to = i < notches.Length ? notches[i] : end;
             var back = tip.X - to.X;
-            path.CubicTo(tip.X - (back * 0.3f), tip.Y + 12, to.X + (back * 0.45f), to.Y + 18, to.X, to.Y);
+            path.CubicTo(tip.X - (back * 0.3f), tip.Y + 30, to.X + (back * 0.45f), to.Y + 2, to.X, to.Y);
             from = to;
         }
 

@@ -9,5 +9,9 @@ public interface ISignedDistance
     /// <summary>A rectangle holding every point whose distance is zero or less.</summary>
     ArtRect Bounds { get; }
 
+    /// <summary>Distances up to this magnitude are exact; beyond it they may be capped (but stay
+    /// 1-Lipschitz). A field needs this to be at least its band.</summary>
+    float ExactWithin { get; }
+
     float Distance(float x, float y);
 }

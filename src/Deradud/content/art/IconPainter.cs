@@ -12,7 +12,7 @@ public static class IconPainter
 
     public static ArtImage Draw(IconKind kind, int size)
     {
-        var canvas = new ArtCanvas(size, size);
+        using var canvas = new ArtCanvas(size, size);
         var s = size / Grid;
         Action<ArtCanvas, float> painter = kind switch
         {

@@ -11,7 +11,7 @@ public static class NineSlicePainter
     {
         var border = radius + 2;
         var size = (border * 2) + 4;
-        var c = new ArtCanvas(size, size);
+        using var c = new ArtCanvas(size, size);
         c.Fill(c.Shape().Add(new Box(new ArtRect(-Bleed, -Bleed, size + Bleed, size + Bleed), radius)), ArtColor.White);
         return new NineSliceArt(c.ToImage("Panel"), border, border, border, border);
     }
@@ -22,7 +22,7 @@ public static class NineSlicePainter
         var border = radius + 2;
         var width = (border * 2) + 4;
         var height = width + lip;
-        var c = new ArtCanvas(width, height);
+        using var c = new ArtCanvas(width, height);
         var outer = new ArtRect(-Bleed, -Bleed, width + Bleed, height + Bleed);
         c.Fill(c.Shape().Add(new Box(outer, radius)), ArtColor.Grey(0.72f));
         c.Fill(c.Shape().Add(new Box(outer with { Y1 = height - lip }, radius)), ArtColor.White);
@@ -34,7 +34,7 @@ public static class NineSlicePainter
     {
         var border = radius + 2;
         var size = (border * 2) + 4;
-        var c = new ArtCanvas(size, size);
+        using var c = new ArtCanvas(size, size);
         var outer = new ArtRect(-Bleed, -Bleed, size + Bleed, size + Bleed);
         var shape = c.Shape().Add(new Box(outer, radius)).Cut(new Box(outer.Inflate(-thickness), radius - thickness));
         c.Fill(shape, ArtColor.White);

@@ -5,6 +5,8 @@ public readonly struct Ring(float cx, float cy, float radius, float thickness) :
 {
     public ArtRect Bounds => ArtRect.FromCenter(cx, cy, radius + (thickness * 0.5f), radius + (thickness * 0.5f));
 
+    public float ExactWithin => float.PositiveInfinity;
+
     public float Distance(float x, float y)
     {
         var dx = x - cx;

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Deradud.Content.Art;
 
@@ -8,7 +10,7 @@ namespace Deradud.Content.Art;
 /// Work is done in 8×8 tiles: a tile that lies wholly inside or outside a shape (known from the
 /// distance at its centre) is filled without evaluating the shape per pixel.
 /// </summary>
-public sealed class ShapeField
+public sealed class ShapeField : IDisposable
 {
     /// <summary>Width of the anti-aliasing ramp in pixels.</summary>
     public const float EdgeWidth = 1.25f;
@@ -27,8 +29,8 @@ public sealed class ShapeField
         Width = width;
         Height = height;
         Band = band;
-        _distance = new float[width * height];
-        Array.Fill(_distance, band);
+        _distance = ArrayPool<float>.Shared.Rent(width * height);
+        Array.Fill(_distance, band, 0, width * height);
     }
 
     public int Width { get; }
@@ -43,6 +45,7 @@ public sealed class ShapeField
     /// <summary>The pixel rectangle outside which every pixel is outside the shape.</summary>
     public (int X0, int Y0, int X1, int Y1) Dirty => (_x0, _y0, _x1, _y1);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ShapeField Clear()
     {
         for (var y = _y0; y < _y1; y++)
@@ -53,6 +56,9 @@ public sealed class ShapeField
         _x0 = _y0 = _x1 = _y1 = 0;
         return this;
     }
+
+    /// <summary>Hands the buffer back to the pool; the field must not be used afterwards.</summary>
+    public void Dispose() => ArrayPool<float>.Shared.Return(_distance);
 
     public float DistanceAt(int x, int y) => _distance[(y * Width) + x];
 
@@ -128,6 +134,7 @@ public sealed class ShapeField
     }
 
     /// <summary>Moves every edge outwards by the given pixels (inwards when negative).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ShapeField Grow(float pixels)
     {
         if (MathF.Abs(pixels) > Band - 1f)
@@ -159,6 +166,7 @@ public sealed class ShapeField
     }
 
     /// <summary>Mirrors the field left to right (exact: distances mirror with the shape).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ShapeField FlipHorizontal()
     {
         for (var y = 0; y < Height; y++)
@@ -227,10 +235,16 @@ public sealed class ShapeField
         _y1 = Math.Max(_y1, y1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ForTiles<TShape, TOp>(in TShape shape, int x0, int y0, int x1, int y1, TOp op)
         where TShape : struct, ISignedDistance
         where TOp : struct, IFieldOp
     {
+        if (shape.ExactWithin < Band)
+        {
+            throw new ArgumentException($"The shape is exact only within {shape.ExactWithin} px, less than the field's band of {Band}.", nameof(shape));
+        }
+
         for (var ty = y0; ty < y1; ty += Tile)
         {
             var tyEnd = Math.Min(ty + Tile, y1);
@@ -254,6 +268,7 @@ public sealed class ShapeField
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillTile<TOp>(int x0, int y0, int x1, int y1, TOp op, float shapeDistance)
         where TOp : struct, IFieldOp
     {
@@ -272,6 +287,7 @@ public sealed class ShapeField
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EvaluateTile<TShape, TOp>(in TShape shape, int x0, int y0, int x1, int y1, TOp op)
         where TShape : struct, ISignedDistance
         where TOp : struct, IFieldOp
