@@ -9,6 +9,9 @@ internal static class ArtBenchmark
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 30;
+        var cold = Stopwatch.StartNew();
+        GC.KeepAlive(DecalLibrary.Build());
+        Console.WriteLine($"first decal build in this process (includes JIT): {cold.Elapsed.TotalMilliseconds:F1} ms");
         if (args.Contains("--each"))
         {
             foreach (var recipe in DecalLibrary.Recipes)

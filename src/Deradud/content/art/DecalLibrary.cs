@@ -19,6 +19,7 @@ public static class DecalLibrary
         .. SymbolDecals.Recipes,
         .. StripeDecals.Recipes,
         .. FlameDecals.Recipes,
+        .. EmblemDecals.Recipes,
         .. BrandDecals.Recipes,
     ];
 

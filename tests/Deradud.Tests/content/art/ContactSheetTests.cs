@@ -1,5 +1,5 @@
-using StbImageSharp;
 using Deradud.Content.Art;
+using StbImageSharp;
 
 namespace Deradud.Tests.Content.Art;
 
