@@ -48,6 +48,7 @@ public static class DecalLibrary
     private static DecalArt Make(DecalRecipe recipe)
     {
         var image = recipe.Render();
-        return new DecalArt(recipe.Name, image, Downsampler.Thumbnail(image, ThumbnailSize, recipe.Name + " thumbnail"));
+        var thumbnail = Downsampler.Thumbnail(image, ThumbnailSize, recipe.Name + " thumbnail");
+        return new DecalArt(recipe.Name, image, thumbnail, DecalArt.IsGrey(image));
     }
 }

@@ -2,14 +2,14 @@ using System.Numerics;
 
 namespace Deradud.Content.Art;
 
-/// <summary>Emblems: winged badge, crown and shark teeth.</summary>
+/// <summary>Emblems: winged badge, crown and shark mouth.</summary>
 public static class EmblemDecals
 {
     public static IReadOnlyList<DecalRecipe> Recipes { get; } =
     [
         new("Wings", 256, 256, Wings),
         new("Crown", 256, 256, Crown),
-        new("Shark Teeth", 256, 256, SharkTeeth),
+        new("Shark Mouth", 256, 256, SharkTeeth),
     ];
 
     // Four tapered feathers a side around a roundel with a star cut through it.
@@ -61,22 +61,46 @@ public static class EmblemDecals
         canvas.Erase(jewels);
     }
 
-    // Two rows of teeth along a grin.
+    // A grinning mouth: dark red inside a black rim, white teeth along both lips.
     private static void SharkTeeth(ArtCanvas canvas)
     {
-        const int teeth = 7;
-        var shape = canvas.Shape();
-        for (var i = 0; i < teeth; i++)
+        static Vector2 Upper(float t) => Quad(new Vector2(18, 92), new Vector2(128, 124), new Vector2(238, 92), t);
+        static Vector2 Lower(float t) => Quad(new Vector2(18, 92), new Vector2(128, 262), new Vector2(238, 92), t);
+
+        var mouth = new List<Vector2>();
+        for (var i = 0; i <= 40; i++)
         {
-            var t = (i + 0.5f) / teeth;
-            var x = 20 + (t * 216);
-            var lip = 96 + (30 * MathF.Sin(t * MathF.PI));
-            var half = 216f / teeth / 2f;
-            shape.Add(new Polygon([new(x - half, lip), new(x + half, lip), new(x, lip + 52 - (8 * MathF.Abs(t - 0.5f)))], 2.5f));
-            var jaw = lip + 104;
-            shape.Add(new Polygon([new(x - half + 6, jaw), new(x, jaw - 44), new(x + half - 6, jaw)], 2.5f));
+            mouth.Add(Upper(i / 40f));
         }
 
-        canvas.Fill(shape, ArtColor.White);
+        for (var i = 39; i > 0; i--)
+        {
+            mouth.Add(Lower(i / 40f));
+        }
+
+        var lens = new Polygon([.. mouth]);
+        var shape = canvas.Shape(band: 8f).Add(lens);
+        canvas.Fill(shape.Grow(6f), ArtColor.Hex("#15171D"));
+        canvas.Fill(shape.Grow(-6f), ArtColor.Hex("#A3122A"));
+        var teeth = canvas.Shape();
+        AddTeeth(teeth, Upper, 8, 30f, down: true);
+        AddTeeth(teeth, Lower, 7, 26f, down: false);
+        canvas.Fill(teeth.Intersect(lens), ArtColor.White);
     }
+
+    private static void AddTeeth(ShapeField shape, Func<float, Vector2> lip, int count, float length, bool down)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var a = lip((i + 0.1f) / count);
+            var b = lip((i + 0.9f) / count);
+            var middle = lip((i + 0.5f) / count);
+            var inward = new Vector2(0f, down ? 1f : -1f);
+            var size = length * (0.55f + (0.45f * MathF.Sin((i + 0.5f) / count * MathF.PI)));
+            shape.Add(new Polygon([a - (inward * 8), b - (inward * 8), middle + (inward * size)], 1.5f));
+        }
+    }
+
+    private static Vector2 Quad(Vector2 p0, Vector2 c, Vector2 p1, float t) =>
+        ((1 - t) * (1 - t) * p0) + (2 * (1 - t) * t * c) + (t * t * p1);
 }

@@ -33,31 +33,34 @@ public static class FlameDecals
         canvas.Fill(canvas.Shape().Add(new Polygon(inner)), core);
     }
 
-    // A rounded nose on the left splitting into tongues that stream right. Each tongue's upper
-    // edge dips before sweeping up to its tip and its lower edge bellies down on the way back to
-    // the next notch, which gives the S-bend of painted flames. The edge leaving a tip must stay
-    // below the one arriving (and at a notch the arriving edge above the leaving one), or the
-    // outline would cross itself.
+    // A rounded nose on the left splitting into tongues that stream right and curl up to their
+    // points. Each notch between two tongues ends in a small round bay. The edge leaving a tip
+    // drops more steeply than the one arriving, so the outline never crosses itself.
     private static void HotRodFlames(ArtCanvas canvas)
     {
-        (float X, float Y)[] tips = [(244, 34), (236, 92), (248, 150), (210, 206)];
-        (float X, float Y)[] notches = [(80, 98), (88, 144), (78, 190)];
-        var start = (X: 60f, Y: 60f);
-        var end = (X: 60f, Y: 226f);
-        var path = new PathBuilder().MoveTo(start.X, start.Y);
-        var from = start;
+        const float bay = 11f;
+        (float X, float Y)[] tips = [(242, 30), (228, 88), (246, 140), (206, 204)];
+        (float X, float Y)[] notches = [(94, 92), (104, 138), (90, 184)];
+        var path = new PathBuilder().MoveTo(62, 58);
+        var from = new Vector2(62, 58);
         for (var i = 0; i < tips.Length; i++)
         {
-            var tip = tips[i];
-            var reach = tip.X - from.X;
-            path.CubicTo(from.X + (reach * 0.45f), from.Y + 14, tip.X - (reach * 0.35f), tip.Y + 18, tip.X, tip.Y);
-            var to = i < notches.Length ? notches[i] : end;
-            var back = tip.X - to.X;
-            path.CubicTo(tip.X - (back * 0.3f), tip.Y + 30, to.X + (back * 0.45f), to.Y + 2, to.X, to.Y);
-            from = to;
+            var tip = new Vector2(tips[i].X, tips[i].Y);
+            var length = tip.X - from.X;
+            path.CubicTo(from.X + (length * 0.45f), from.Y, tip.X - (length * 0.4f), tip.Y + 14, tip.X, tip.Y);
+            if (i == tips.Length - 1)
+            {
+                path.CubicTo(tip.X - (length * 0.3f), tip.Y + 26, 110, 232, 62, 228);
+                break;
+            }
+
+            var (nx, ny) = notches[i];
+            path.CubicTo(tip.X - (length * 0.25f), tip.Y + 24, nx + ((tip.X - nx) * 0.35f), ny - bay, nx, ny - bay);
+            path.Arc(nx, ny, bay, 270, 90);
+            from = new Vector2(nx, ny + bay);
         }
 
-        var outline = path.Ellipse(60, 143, 42, 83, 90, 270).BuildPolygon();
+        var outline = path.Ellipse(62, 143, 42, 85, 90, 270).BuildPolygon();
         canvas.Fill(canvas.Shape().Add(new Polygon(outline)), ArtColor.White);
     }
 }
