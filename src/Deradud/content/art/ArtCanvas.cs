@@ -14,6 +14,7 @@ public sealed class ArtCanvas : IDisposable
 {
     private readonly Vector4[] _pixels;
     private ShapeField? _shape;
+    private bool _disposed;
 
     public ArtCanvas(int width, int height)
     {
@@ -101,9 +102,6 @@ public sealed class ArtCanvas : IDisposable
         return this;
     }
 
-    /// <summary>The premultiplied pixel, for tests and composition.</summary>
-    public Vector4 PixelAt(int x, int y) => _pixels[(y * Width) + x];
-
     /// <summary>Converts to straight-alpha RGBA8; fully transparent pixels take the colour of their
     /// nearest covered neighbours so bilinear sampling never pulls in a foreign colour.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -132,10 +130,14 @@ public sealed class ArtCanvas : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         _shape?.Dispose();
         _shape = null;
         ArrayPool<Vector4>.Shared.Return(_pixels);
     }
-
-    internal static byte ToByte(float value) => (byte)Math.Clamp((int)((value * 255f) + 0.5f), 0, 255);
 }

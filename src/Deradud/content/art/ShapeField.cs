@@ -19,6 +19,7 @@ public sealed class ShapeField : IDisposable
     private static readonly float TileReach = Tile * 0.5f * MathF.Sqrt(2f);
 
     private readonly float[] _distance;
+    private bool _disposed;
     private int _x0;
     private int _y0;
     private int _x1;
@@ -58,7 +59,14 @@ public sealed class ShapeField : IDisposable
     }
 
     /// <summary>Hands the buffer back to the pool; the field must not be used afterwards.</summary>
-    public void Dispose() => ArrayPool<float>.Shared.Return(_distance);
+    public void Dispose()
+    {
+        if (!_disposed)
+        {
+            _disposed = true;
+            ArrayPool<float>.Shared.Return(_distance);
+        }
+    }
 
     public float DistanceAt(int x, int y) => _distance[(y * Width) + x];
 
