@@ -2,5 +2,21 @@ namespace Deradud;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        var options = GameOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"deradud: {error}");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(GameOptions.Usage);
+            return 0;
+        }
+
+        return GameApp.Run(options);
+    }
 }

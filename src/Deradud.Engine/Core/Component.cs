@@ -50,7 +50,7 @@ public abstract class Component
     /// <summary>True while the object is shown in the hierarchy and the component enabled and not destroyed.</summary>
     public bool IsActiveAndEnabled => enabled && State.Shown;
 
-    internal LifecycleState State { get; } = new();
+    internal LifecycleState State;
 
     /// <summary>Finds the first shown component of type T in the loaded scenes.</summary>
     public static T? FindFirst<T>()

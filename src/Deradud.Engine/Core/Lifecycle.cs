@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Deradud.Engine;
 
 /// <summary>Delivers the component hooks and keeps the lists the frame iterates.</summary>
@@ -20,7 +22,7 @@ internal sealed class Lifecycle
 
     public void Activate(Component component)
     {
-        var state = component.State;
+        ref var state = ref component.State;
         if (state.Destroyed || component.SceneObject.IsPendingDestroy)
         {
             return;
@@ -54,7 +56,7 @@ internal sealed class Lifecycle
             world.Routines.StopAll(component);
         }
 
-        var state = component.State;
+        ref var state = ref component.State;
         if (!state.Shown)
         {
             return;
@@ -98,7 +100,7 @@ internal sealed class Lifecycle
         {
             Deactivate(component, stopRoutines: true);
             world.Routines.CancelInvoke(component, null);
-            var state = component.State;
+            ref var state = ref component.State;
             if (state.Created && !state.Destroyed)
             {
                 state.Destroyed = true;
@@ -117,7 +119,7 @@ internal sealed class Lifecycle
         (starting, pendingStart) = (pendingStart, starting);
         foreach (var component in starting)
         {
-            var state = component.State;
+            ref var state = ref component.State;
             state.QueuedForStart = false;
             if (state.Shown && !state.Started && !state.Destroyed && !component.SceneObject.IsPendingDestroy)
             {
@@ -129,9 +131,62 @@ internal sealed class Lifecycle
         starting.Clear();
     }
 
-    public void RunFrame() => RunEach(framers, static c => c.OnFrame());
+    public void RunFrame()
+    {
+        // Components added during the pass wait for the next frame; destroyed ones are compacted at its end.
+        var count = framers.Count;
+        var i = 0;
+        while (i < count)
+        {
+            var component = framers[i];
+            try
+            {
+                // Appends during the pass may reallocate the list; the old array still holds the first items.
+                var span = CollectionsMarshal.AsSpan(framers);
+                for (; i < count; i++)
+                {
+                    component = span[i];
+                    if (component.State.Shown && component.State.Started)
+                    {
+                        component.OnFrame();
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(component, e);
+                i++;
+            }
+        }
+    }
 
-    public void RunAfterFrame() => RunEach(afterFramers, static c => c.OnAfterFrame());
+    public void RunAfterFrame()
+    {
+        var count = afterFramers.Count;
+        var i = 0;
+        while (i < count)
+        {
+            var component = afterFramers[i];
+            try
+            {
+                // Appends during the pass may reallocate the list; the old array still holds the first items.
+                var span = CollectionsMarshal.AsSpan(afterFramers);
+                for (; i < count; i++)
+                {
+                    component = span[i];
+                    if (component.State.Shown && component.State.Started)
+                    {
+                        component.OnAfterFrame();
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(component, e);
+                i++;
+            }
+        }
+    }
 
     public void BroadcastPause(bool paused)
     {
@@ -168,28 +223,6 @@ internal sealed class Lifecycle
 
     public static void ReportFailure(Component component, Exception e) =>
         Log.Error($"{component.GetType().Name} on '{component.SceneObject?.Name}' failed: {e}");
-
-    private static void RunEach(List<Component> list, Action<Component> hook)
-    {
-        // Components added during the pass wait for the next frame; destroyed ones are compacted at its end.
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = list[i];
-            var state = component.State;
-            if (state.Shown && state.Started && !state.Destroyed)
-            {
-                try
-                {
-                    hook(component);
-                }
-                catch (Exception e)
-                {
-                    ReportFailure(component, e);
-                }
-            }
-        }
-    }
 
     private static void Guard(Component component, Action<Component> hook)
     {

@@ -1,7 +1,7 @@
 namespace Deradud.Engine;
 
 /// <summary>Which hooks a component has received.</summary>
-internal sealed class LifecycleState
+internal struct LifecycleState
 {
     public bool Created;
     public bool Shown;

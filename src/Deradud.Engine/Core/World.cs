@@ -24,7 +24,9 @@ public sealed class World
     }
 
     /// <summary>The current world.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No game host is running.");
+    public static World Current => current ?? NoWorld();
+
+    private static World NoWorld() => throw new InvalidOperationException("No game host is running.");
 
     /// <summary>True when a world is current.</summary>
     public static bool HasCurrent => current is not null;
@@ -60,7 +62,11 @@ public sealed class World
     internal RoutineScheduler Routines { get; }
 
     /// <summary>Makes this world the current one.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        GameTime.Use(Clock);
+    }
 
     /// <summary>Clears the current world if it is this one.</summary>
     public void Release()

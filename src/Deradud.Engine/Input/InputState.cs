@@ -20,7 +20,7 @@ public sealed class InputState
     public Vector2 PointerPosition => current.PointerPosition;
 
     /// <summary>Pointer motion since the previous frame in pixels.</summary>
-    public Vector2 PointerDelta => hasPrevious ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
+    public Vector2 PointerDelta { get; private set; }
 
     /// <summary>Wheel steps this frame.</summary>
     public float Wheel => current.Wheel;
@@ -63,8 +63,9 @@ public sealed class InputState
     /// <summary>Advances to the next frame's device state.</summary>
     internal void Advance(InputFrame next)
     {
-        previous = hasPrevious ? current : next;
+        previous = current;
         current = next;
+        PointerDelta = hasPrevious ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
         hasPrevious = true;
     }
 

@@ -55,9 +55,14 @@ public sealed class RectTransform : Component
         return new UiRect(parent.X + lowerLeft.X, parent.Y + lowerLeft.Y, size.X, size.Y);
     }
 
-    /// <summary>The rectangle in canvas reference units (origin at the canvas's lower-left corner).</summary>
+    /// <summary>The rectangle in canvas reference units (origin at the canvas's lower-left corner); a canvas's own rectangle is the whole reference area.</summary>
     public UiRect GetCanvasRect()
     {
+        if (SceneObject.GetComponent<Canvas>() is { } own)
+        {
+            return new UiRect(0, 0, own.ReferenceWidth, own.ReferenceHeight);
+        }
+
         var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         var canvas = Canvas.Of(this);
         var parentRect = parent is not null ? parent.GetCanvasRect() : new UiRect(0, 0, canvas?.ReferenceWidth ?? Platform.ScreenWidth, canvas?.ReferenceHeight ?? Platform.ScreenHeight);

@@ -1,0 +1,102 @@
+using Deradud.Content;
+using Deradud.Engine;
+using Deradud.Engine.Analytics;
+using Deradud.Engine.Audio;
+using Deradud.Engine.UI;
+using Deradud.Enums;
+using Deradud.Managers;
+using Deradud.Utils;
+
+namespace Deradud;
+
+/// <summary>Builds the game on a host and runs it.</summary>
+public static class GameApp
+{
+    public const string WindowTitle = "Deradud";
+
+    /// <summary>Scene names accepted by --scene.</summary>
+    public static readonly IReadOnlyDictionary<string, DeradudScene> StartScenes = new Dictionary<string, DeradudScene>(StringComparer.OrdinalIgnoreCase)
+    {
+        [DeradudScene.Main.GetEnumDescription()] = DeradudScene.Main,
+        [DeradudScene.Customization.GetEnumDescription()] = DeradudScene.Customization,
+    };
+
+    public static int Run(GameOptions options)
+    {
+        if (options.Scene is { } sceneName && !StartScenes.ContainsKey(sceneName))
+        {
+            Console.Error.WriteLine($"deradud: unknown scene '{sceneName}' (known: {string.Join(", ", StartScenes.Keys)})");
+            return 2;
+        }
+
+        ApplyPlatform(options);
+        using var console = new ConsoleSinkScope();
+        using var logFile = OpenLogFile();
+        using var host = new WindowHost(new WindowOptions
+        {
+            Title = WindowTitle,
+            Width = 540,
+            Height = 960,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        });
+        if (!host.Open())
+        {
+            return 1;
+        }
+
+        AudioDevice.TryInit();
+        Start(host, options);
+        host.Run();
+        AudioDevice.Shutdown();
+        return 0;
+    }
+
+    /// <summary>Registers the content and builds the bootstrap scene on a host (window or headless).</summary>
+    public static GameManager Start(GameHost host, GameOptions options)
+    {
+        if (Platform.HasWindow)
+        {
+            host.AddRenderStage(new CanvasRenderStage());
+        }
+
+        DeradudContent.RegisterScenes(host.World);
+        var startScene = options.Scene is { } name ? StartScenes[name] : DeradudScene.Main;
+        var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;
+        return DeradudContent.BuildBootstrap(startScene, debugKeys);
+    }
+
+    public static void ApplyPlatform(GameOptions options)
+    {
+        Platform.IsDevelopmentBuild = options.Development;
+        AnalyticsService.AnalyticsEnabled = !options.NoAnalytics;
+        if (options.DataDir is { } dir)
+        {
+            Platform.PersistentDataPath = dir;
+        }
+    }
+
+    private static FileLogSink? OpenLogFile()
+    {
+        try
+        {
+            var sink = new FileLogSink(Path.Combine(Platform.PersistentDataPath, "deradud.log"));
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No log file in {Platform.PersistentDataPath}: {e.Message}");
+            return null;
+        }
+    }
+
+    private sealed class ConsoleSinkScope : IDisposable
+    {
+        private readonly ConsoleLogSink sink = new();
+
+        public ConsoleSinkScope() => Log.AddSink(sink);
+
+        public void Dispose() => Log.RemoveSink(sink);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Deradud;
+
+/// <summary>The command line of the game.</summary>
+public sealed record GameOptions
+{
+    public const string Usage = """
+        Usage: deradud [options]
+          --help                 show this help and exit
+          --development          development build: information log lines and debug keys
+          --data-dir DIR         persistent data folder (default: the per-user data folder + Deradud)
+          --frames N             quit after N frames (smoke runs)
+          --screenshot FILE      save the window's last frame as a PNG on exit
+          --scene NAME           start from the bootstrap into that content scene (Main, Vehicle)
+          --no-analytics         switch the analytics service off
+          --skip-analytics       development builds: log analytics events instead of sending them
+          --survey-url URL       address of the survey page (https only)
+          --layout-dump FILE     development builds: write every named widget's screen rectangle to FILE
+        """;
+
+    public bool Help { get; init; }
+    public bool Development { get; init; }
+    public string? DataDir { get; init; }
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public bool NoAnalytics { get; init; }
+    public bool SkipAnalytics { get; init; }
+    public string? SurveyUrl { get; init; }
+    public string? LayoutDump { get; init; }
+
+    /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new GameOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--development":
+                    options = options with { Development = true };
+                    break;
+                case "--no-analytics":
+                    options = options with { NoAnalytics = true };
+                    break;
+                case "--skip-analytics":
+                    options = options with { SkipAnalytics = true };
+                    break;
+                case "--data-dir" or "--screenshot" or "--scene" or "--survey-url" or "--layout-dump" or "--frames":
+                    var value = Value();
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = $"option {arg} needs a value";
+                        return null;
+                    }
+
+                    switch (arg)
+                    {
+                        case "--data-dir":
+                            options = options with { DataDir = value };
+                            break;
+                        case "--screenshot":
+                            options = options with { Screenshot = value };
+                            break;
+                        case "--scene":
+                            options = options with { Scene = value };
+                            break;
+                        case "--survey-url":
+                            options = options with { SurveyUrl = value };
+                            break;
+                        case "--layout-dump":
+                            options = options with { LayoutDump = value };
+                            break;
+                        default:
+                            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                            {
+                                error = $"option --frames needs a positive whole number, not '{value}'";
+                                return null;
+                            }
+
+                            options = options with { Frames = frames };
+                            break;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown option '{arg}' (see --help)";
+                    return null;
+            }
+        }
+
+        return options;
+    }
+}

@@ -1,0 +1,5 @@
+using Deradud.Enums;
+
+namespace Deradud.Commons;
+
+public record struct AnalyticsParameterInfo(DeradudAnalyticsParameter parameterName, float parameterValue);

@@ -1,0 +1,3 @@
+namespace Deradud.Commons;
+
+public record struct TopHUDInfo(int ticketCount, float scCount, int xpCount);

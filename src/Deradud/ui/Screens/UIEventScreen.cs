@@ -1,0 +1,5 @@
+namespace Deradud.UI.Screens;
+
+public sealed class UIEventScreen : BaseUIScreen
+{
+}

@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace Deradud.Tests.Smoke;
+
+public sealed class StartupSmokeTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("deradud-smoke").FullName;
+
+    [Fact]
+    public void The_game_loads_main_and_exits_cleanly_after_its_frames()
+    {
+        var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(60), "--development", "--frames", "300", "--data-dir", dataDir);
+
+        Assert.Equal(0, exitCode);
+        var log = File.ReadAllText(Path.Combine(dataDir, "deradud.log"));
+        Assert.Contains("[Deradud] Initial loading complete", log);
+        Assert.Contains("[Deradud] New scene loaded successfully!", log);
+        Assert.DoesNotContain("ERROR", log);
+        Assert.Contains("New scene loaded successfully!", output);
+    }
+
+    [Fact]
+    public void A_screenshot_taken_while_loading_shows_the_progress_bar()
+    {
+        var shot = Path.Combine(dataDir, "loading.png");
+        var (exitCode, _) = GameProcess.Run(TimeSpan.FromSeconds(60), "--frames", "2", "--data-dir", dataDir, "--screenshot", shot);
+
+        Assert.Equal(0, exitCode);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(540, image.Width);
+            Assert.Equal(960, image.Height);
+            var bar = Raylib.GetImageColor(image, image.Width / 2, (int)(image.Height * 0.8f));
+            var backdrop = Raylib.GetImageColor(image, 10, 10);
+            Assert.True(bar.R > 200 && bar.G > 140 && bar.B < 100, $"bar colour {bar.R},{bar.G},{bar.B}");
+            Assert.True(backdrop.R < 60 && backdrop.G < 60, $"backdrop colour {backdrop.R},{backdrop.G},{backdrop.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames", "x")]
+    [InlineData("--scene", "Garage")]
+    [InlineData("--what")]
+    public void Bad_options_exit_with_code_two_and_one_line(params string[] args)
+    {
+        var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(30), args);
+        Assert.Equal(2, exitCode);
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+}
