@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deradud.Engine.Rendering;
 
 namespace Deradud.Engine.UI;
 
@@ -25,6 +26,7 @@ public sealed class CanvasRenderStage : IRenderStage
             return;
         }
 
+        Gpu.BindContextToCurrentThread();
         batch.TargetHeight = Platform.ScreenHeight;
         batch.QuadCount = 0;
         clipper.BeginPass();

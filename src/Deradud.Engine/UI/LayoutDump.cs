@@ -148,15 +148,10 @@ public sealed class LayoutDump
 
     private static string KindOf(SceneObject node)
     {
-        foreach (var component in node.Components)
-        {
-            if (component is Selectable or Graphic or Canvas or Mask)
-            {
-                return component.GetType().Name;
-            }
-        }
-
-        return "Rect";
+        Component? kind = node.GetComponent<Selectable>();
+        kind ??= node.GetComponent<Graphic>();
+        kind ??= node.GetComponent<Canvas>();
+        return kind?.GetType().Name ?? "Rect";
     }
 
     private void WriteDocument(Utf8JsonWriter json)

@@ -30,9 +30,9 @@ public readonly struct UiDrawContext
     public float PixelsPerUnit { get; }
 
     /// <summary>Draws a local rectangle with a texture's normalised coordinates (v up), or untextured when texture is null.</summary>
-    public void DrawQuad(UiRect local, UiRect uv, Rgba32 color, Texture2D? texture)
+    public void DrawQuad(UiRect local, UiRect uv, Rgba32 color, ITexture? texture)
     {
-        var id = texture?.GetGpuId() ?? 0;
+        var id = texture is IGpuTexture gpu ? gpu.PrepareForSampling() : 0;
         batch.Quad(localToScreen, local, uv, color, id);
     }
 

@@ -42,7 +42,7 @@ public class Image : Graphic
     {
         if (ActiveSprite is { } s)
         {
-            Rect.SetSize(new Vector2(s.Rect.Width, s.Rect.Height) / pixelsPerUnitMultiplier);
+            Rect.SetSize(new Vector2(s.TexelRect.Z, s.TexelRect.W) / pixelsPerUnitMultiplier);
         }
     }
 
@@ -72,18 +72,18 @@ public class Image : Graphic
 
     private static UiRect SpriteUv(Sprite s)
     {
-        var t = s.Texture;
-        return new UiRect(s.Rect.X / t.Width, s.Rect.Y / t.Height, s.Rect.Width / t.Width, s.Rect.Height / t.Height);
+        var uv = s.UvRect;
+        return new UiRect(uv.X, uv.Y, uv.Z, uv.W);
     }
 
     private UiRect Fit(UiRect rect, Sprite s)
     {
-        if (!preserveAspect || s.Rect.Height <= 0 || rect.Height <= 0)
+        if (!preserveAspect || s.TexelRect.W <= 0 || rect.Height <= 0)
         {
             return rect;
         }
 
-        var spriteAspect = s.Rect.Width / s.Rect.Height;
+        var spriteAspect = s.TexelRect.Z / s.TexelRect.W;
         var rectAspect = rect.Width / rect.Height;
         var p = Rect.pivot;
         if (spriteAspect > rectAspect)
@@ -130,9 +130,10 @@ public class Image : Graphic
         var scaleY = b.Y + b.W > r.Height ? r.Height / (b.Y + b.W) : 1f;
         Span<float> xs = [r.X, r.X + (b.X * scaleX), r.XMax - (b.Z * scaleX), r.XMax];
         Span<float> ys = [r.Y, r.Y + (b.Y * scaleY), r.YMax - (b.W * scaleY), r.YMax];
-        var sr = s.Rect;
-        Span<float> us = [sr.X / t.Width, (sr.X + s.Border.X) / t.Width, (sr.XMax - s.Border.Z) / t.Width, sr.XMax / t.Width];
-        Span<float> vs = [sr.Y / t.Height, (sr.Y + s.Border.Y) / t.Height, (sr.YMax - s.Border.W) / t.Height, sr.YMax / t.Height];
+        var sr = s.TexelRect;
+        float w = t.Width, h = t.Height;
+        Span<float> us = [sr.X / w, (sr.X + s.Border.X) / w, (sr.X + sr.Z - s.Border.Z) / w, (sr.X + sr.Z) / w];
+        Span<float> vs = [sr.Y / h, (sr.Y + s.Border.Y) / h, (sr.Y + sr.W - s.Border.W) / h, (sr.Y + sr.W) / h];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
