@@ -3,8 +3,10 @@ using Deradud.Engine;
 using Deradud.Engine.Analytics;
 using Deradud.Engine.Audio;
 using Deradud.Engine.UI;
+using Deradud.Engine.WebView;
 using Deradud.Enums;
 using Deradud.Managers;
+using Deradud.UI.Screens;
 using Deradud.Utils;
 
 namespace Deradud;
@@ -55,11 +57,19 @@ public static class GameApp
     /// <summary>Registers the content and builds the bootstrap scene on a host (window or headless).</summary>
     public static GameManager Start(GameHost host, GameOptions options)
     {
-        if (Platform.HasWindow)
+        var ui = UiSystem.Install(host);
+        if (options.LayoutDump is { } dumpPath)
         {
-            host.AddRenderStage(new CanvasRenderStage());
+            ui.EnableLayoutDump(dumpPath);
         }
 
+        if (Platform.HasWindow)
+        {
+            WebViewPlatform.Shared.SetHostWindowTitle(WindowTitle);
+            WebViewPlatform.Shared.AttachTo(host, GameWindowRect.Read);
+        }
+
+        SurveySettings.Configure(options.SurveyUrl);
         DeradudContent.RegisterScenes(host.World);
         var startScene = options.Scene is { } name ? StartScenes[name] : DeradudScene.Main;
         var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;

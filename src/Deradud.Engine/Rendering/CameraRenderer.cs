@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Deradud.Engine.Rendering;
+
+/// <summary>Renders one camera: binds its target and viewport, clears, draws its renderers in order, restores GL.</summary>
+internal sealed class CameraRenderer
+{
+    private readonly List<DrawItem> items = [];
+    private readonly DrawContext context = new();
+
+    public int DrawCalls { get; private set; }
+
+    public void Render(Camera camera)
+    {
+        Gpu.RequireContext("Rendering a camera");
+        var target = camera.TargetTexture;
+        target?.EnsureGpu();
+        Rlgl.DrawRenderBatchActive();
+        if (target is null)
+        {
+            Rlgl.DisableFramebuffer();
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(target.FramebufferId);
+        }
+
+        var rect = camera.PixelRect;
+        Rlgl.Viewport(rect.X, rect.Y, rect.Width, rect.Height);
+        context.Begin(camera);
+        try
+        {
+            Clear(camera, rect);
+            Collect(camera);
+            Rlgl.EnableDepthTest();
+            foreach (var item in items)
+            {
+                var material = item.Renderer.PassMaterial(item.Pass);
+                if (material is not null)
+                {
+                    item.Renderer.DrawPass(item.Pass, context);
+                }
+            }
+        }
+        finally
+        {
+            items.Clear();
+            context.End();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawCalls = context.DrawCalls;
+        }
+    }
+
+    private void Clear(Camera camera, RectInt rect)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(rect.X, rect.Y, rect.Width, rect.Height);
+        Rlgl.EnableDepthMask();
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            var c = camera.BackgroundColor.ToRgba32();
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);
+        }
+        else
+        {
+            Gl.Clear(Gl.DepthBufferBit);
+        }
+
+        Rlgl.DisableScissorTest();
+        if (camera.ClearFlags == CameraClearFlags.Sky)
+        {
+            context.DrawSky();
+        }
+    }
+
+    private void Collect(Camera camera)
+    {
+        var position = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        foreach (var renderer in RendererRegistry.Renderers)
+        {
+            if (!renderer.SceneObject.IsAlive || !renderer.IsSeenBy(camera.CullingMask))
+            {
+                continue;
+            }
+
+            var distance = Vector3.Dot(renderer.Transform.Position - position, forward);
+            for (var pass = 0; pass < renderer.PassCount; pass++)
+            {
+                var material = renderer.PassMaterial(pass);
+                if (material is not null)
+                {
+                    items.Add(new DrawItem(renderer, pass, material.RenderQueue, renderer.SortingOrder, distance, renderer.Sequence));
+                }
+            }
+        }
+
+        items.Sort(DrawItemOrder.Instance);
+    }
+}

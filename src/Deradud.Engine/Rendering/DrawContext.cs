@@ -1,0 +1,226 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Deradud.Engine.Rendering;
+
+/// <summary>GL state of one camera's pass: binds programs and materials, sets the renderer's uniforms, draws meshes.</summary>
+internal sealed unsafe class DrawContext
+{
+    public static readonly Vector4 FullUvRect = new(0f, 0f, 1f, 1f);
+
+    private const int MaxTextureUnits = 16;
+    private readonly uint[] textureIds = new uint[MaxTextureUnits];
+    private uint currentProgram;
+    private ShaderLocations locations = null!;
+    private Matrix4x4 viewProjection;
+    private Matrix4x4 inverseViewProjection;
+    private Vector3 cameraPosition;
+    private Vector3 lightDirection;
+    private Vector4 lightColor;
+
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Starts a camera's pass.</summary>
+    public void Begin(Camera camera)
+    {
+        var vp = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+        viewProjection = Matrix4x4.Transpose(vp);
+        Matrix4x4.Invert(vp, out var inverse);
+        inverseViewProjection = Matrix4x4.Transpose(inverse);
+        cameraPosition = camera.Transform.Position;
+        var light = RendererRegistry.Lights.Count > 0 ? RendererRegistry.Lights[0] : null;
+        lightDirection = light is null ? RenderSettings.DefaultLightDirection : Vector3.Normalize(light.Transform.Forward);
+        var color = light is null ? RenderSettings.DefaultLightColor : light.Color;
+        var intensity = light?.Intensity ?? 1f;
+        lightColor = new Vector4(color.R * intensity, color.G * intensity, color.B * intensity, 1f);
+        currentProgram = 0;
+        DrawCalls = 0;
+    }
+
+    /// <summary>Binds a material's program, textures and values; the overrides replace "_MainTex" and "_Color".</summary>
+    public void BindMaterial(Material material, ITexture? mainTexture, Rgba? color)
+    {
+        UseProgram(material.Shader);
+        var properties = locations.Properties;
+        var units = 0;
+        foreach (var (property, location) in properties)
+        {
+            if (property.Type == ShaderPropertyType.Texture && location >= 0 && units < MaxTextureUnits)
+            {
+                // Prepare (and upload) every texture before binding any: an upload rebinds the active unit.
+                var texture = mainTexture is not null && property.Name == "_MainTex" ? mainTexture : material.GetTexture(property.Name);
+                textureIds[units++] = ((IGpuTexture)(texture ?? BuiltInResources.White)).PrepareForSampling();
+            }
+        }
+
+        units = 0;
+        foreach (var (property, location) in properties)
+        {
+            if (location < 0)
+            {
+                continue;
+            }
+
+            switch (property.Type)
+            {
+                case ShaderPropertyType.Texture when units < MaxTextureUnits:
+                    Rlgl.ActiveTextureSlot(units);
+                    Rlgl.EnableTexture(textureIds[units]);
+                    SetInt(location, units++);
+                    break;
+                case ShaderPropertyType.Float:
+                    SetFloat(location, material.TryGetFloat(property.Name, out var f) ? f : property.DefaultValue.X);
+                    break;
+                case ShaderPropertyType.Vector:
+                    var value = color is { } c && property.Name == "_Color" ? new Vector4(c.R, c.G, c.B, c.A)
+                        : material.TryGetVector(property.Name, out var v) ? v : property.DefaultValue;
+                    SetVector(location, value);
+                    break;
+            }
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+        ApplyPipelineState(material);
+    }
+
+    /// <summary>Draws a mesh with a model matrix and the UV rectangle the vertex shader maps UV0 into.</summary>
+    public void DrawMesh(GpuMesh mesh, Matrix4x4 model, Vector4 uvRect)
+    {
+        if (locations.Model >= 0)
+        {
+            Rlgl.SetUniformMatrix(locations.Model, Matrix4x4.Transpose(model));
+        }
+
+        if (locations.NormalMatrix >= 0)
+        {
+            Matrix4x4.Invert(model, out var inverse);
+            Rlgl.SetUniformMatrix(locations.NormalMatrix, inverse);
+        }
+
+        if (locations.UvRect >= 0)
+        {
+            SetVector(locations.UvRect, uvRect);
+        }
+
+        // Front faces are counter-clockwise in a right-handed sense; the view's mirror makes them clockwise on
+        // screen, and a mirroring model matrix flips them back.
+        Gl.FrontFace(model.GetDeterminant() < 0 ? Gl.Ccw : Gl.Cw);
+        mesh.Draw();
+        DrawCalls++;
+    }
+
+    /// <summary>Fills the viewport with the environment's sky gradient, behind everything.</summary>
+    public void DrawSky()
+    {
+        UseProgram(BuiltInResources.SkyShader);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        BuiltInResources.QuadMesh.Draw();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
+    /// <summary>Leaves GL as Raylib's 2D drawing expects it.</summary>
+    public void End()
+    {
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Gl.FrontFace(Gl.Ccw);
+        currentProgram = 0;
+    }
+
+    private static void ApplyPipelineState(Material material)
+    {
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        if (material.IsTransparent)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private static void SetInt(int location, int value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+
+    private static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+
+    private static void SetVector(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+
+    private static void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    private static Vector4 ToVector(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private void UseProgram(Shader shader)
+    {
+        var program = shader.EnsureCompiled();
+        if (program == currentProgram)
+        {
+            return;
+        }
+
+        Rlgl.EnableShader(program);
+        currentProgram = program;
+        locations = shader.Locations;
+        SetFrameUniforms();
+    }
+
+    private void SetFrameUniforms()
+    {
+        if (locations.ViewProjection >= 0)
+        {
+            Rlgl.SetUniformMatrix(locations.ViewProjection, viewProjection);
+        }
+
+        if (locations.InverseViewProjection >= 0)
+        {
+            Rlgl.SetUniformMatrix(locations.InverseViewProjection, inverseViewProjection);
+        }
+
+        SetIfPresent(locations.CameraPosition, cameraPosition);
+        SetIfPresent(locations.LightDirection, lightDirection);
+        if (locations.LightColor >= 0)
+        {
+            SetVector(locations.LightColor, lightColor);
+        }
+
+        SetColorIfPresent(locations.AmbientSky, RenderSettings.AmbientSky);
+        SetColorIfPresent(locations.AmbientEquator, RenderSettings.AmbientEquator);
+        SetColorIfPresent(locations.AmbientGround, RenderSettings.AmbientGround);
+    }
+
+    private static void SetIfPresent(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            SetVector3(location, value);
+        }
+    }
+
+    private static void SetColorIfPresent(int location, Rgba value)
+    {
+        if (location >= 0)
+        {
+            SetVector(location, ToVector(value));
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+
+namespace Deradud.Engine.Rendering;
+
+/// <summary>GPU resource bookkeeping: which thread owns the context, and deletions queued from other threads.</summary>
+/// <remarks>
+/// A finalizer or a destroy call on another thread must not touch OpenGL, so it queues the name here; the
+/// render step (on the context's thread) deletes what is queued before it draws.
+/// </remarks>
+internal static class Gpu
+{
+    private static readonly ConcurrentQueue<(GpuKind Kind, uint Id)> Pending = new();
+    private static int contextThread = -1;
+
+    public enum GpuKind
+    {
+        Texture,
+        Framebuffer,
+        VertexArray,
+        VertexBuffer,
+    }
+
+    /// <summary>True when a window is open and the calling thread owns its context.</summary>
+    public static bool CanDraw => Platform.HasWindow && Environment.CurrentManagedThreadId == contextThread;
+
+    /// <summary>Marks the calling thread as the owner of the GL context (the window host's or the GL test thread).</summary>
+    public static void BindContextToCurrentThread() => contextThread = Environment.CurrentManagedThreadId;
+
+    /// <summary>Throws unless GPU work may run here.</summary>
+    public static void RequireContext(string what)
+    {
+        if (!Platform.HasWindow)
+        {
+            throw new InvalidOperationException($"{what} needs an open window (no GPU context exists headless).");
+        }
+
+        if (contextThread == -1)
+        {
+            BindContextToCurrentThread();
+        }
+
+        if (Environment.CurrentManagedThreadId != contextThread)
+        {
+            throw new InvalidOperationException($"{what} must run on the thread that opened the window.");
+        }
+    }
+
+    /// <summary>Deletes now when on the context thread, otherwise queues the deletion.</summary>
+    public static void Release(GpuKind kind, uint id)
+    {
+        if (id == 0)
+        {
+            return;
+        }
+
+        if (CanDraw)
+        {
+            Delete(kind, id);
+        }
+        else if (Platform.HasWindow)
+        {
+            Pending.Enqueue((kind, id));
+        }
+    }
+
+    /// <summary>Deletes what other threads queued; call on the context thread.</summary>
+    public static void CollectPending()
+    {
+        while (Pending.TryDequeue(out var item))
+        {
+            Delete(item.Kind, item.Id);
+        }
+    }
+
+    private static void Delete(GpuKind kind, uint id)
+    {
+        switch (kind)
+        {
+            case GpuKind.Texture:
+                Rlgl.UnloadTexture(id);
+                break;
+            case GpuKind.Framebuffer:
+                Rlgl.UnloadFramebuffer(id);
+                break;
+            case GpuKind.VertexArray:
+                Rlgl.UnloadVertexArray(id);
+                break;
+            case GpuKind.VertexBuffer:
+                Rlgl.UnloadVertexBuffer(id);
+                break;
+        }
+    }
+}

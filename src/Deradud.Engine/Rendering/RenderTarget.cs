@@ -1,0 +1,175 @@
+using Raylib_cs;
+
+namespace Deradud.Engine.Rendering;
+
+/// <summary>A texture a camera renders into: 8-bit RGBA colour, with or without a depth buffer.</summary>
+/// <remarks>
+/// The GPU side is made by <see cref="Create"/> or the first time a camera renders into it or a material
+/// samples it; headless, <see cref="Create"/> only marks it created. <see cref="Active"/> is the target that
+/// <see cref="Texture.ReadPixels"/> reads from.
+/// </remarks>
+public sealed class RenderTarget : ITexture, IGpuTexture
+{
+    private uint framebuffer;
+    private uint colorTexture;
+    private uint depthBuffer;
+    private bool released;
+    private FilterMode filterMode = FilterMode.Bilinear;
+
+    /// <summary>Describes a render target; nothing is allocated until <see cref="Create"/>.</summary>
+    public RenderTarget(int width, int height, bool depthBuffer = false)
+    {
+        if (width < 1 || height < 1 || width > Texture.MaxSize || height > Texture.MaxSize)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A render target is 1..{Texture.MaxSize} pixels on a side; {width} × {height} was asked for.");
+        }
+
+        Width = width;
+        Height = height;
+        HasDepthBuffer = depthBuffer;
+    }
+
+    /// <summary>Releases the GPU side of a target dropped without <see cref="Release"/>.</summary>
+    ~RenderTarget() => ReleaseResources();
+
+    /// <summary>The target read by <see cref="Texture.ReadPixels"/>; null reads the window.</summary>
+    public static RenderTarget? Active { get; set; }
+
+    /// <summary>Name for messages.</summary>
+    public string Name { get; set; } = "RenderTarget";
+
+    /// <inheritdoc/>
+    public int Width { get; }
+
+    /// <inheritdoc/>
+    public int Height { get; }
+
+    /// <summary>True when a depth buffer is attached.</summary>
+    public bool HasDepthBuffer { get; }
+
+    /// <inheritdoc/>
+    public FilterMode FilterMode
+    {
+        get => filterMode;
+        set
+        {
+            filterMode = value;
+            if (colorTexture != 0)
+            {
+                TextureSampling.Configure(colorTexture, Width, Height, value, mipmaps: false, opaque: false);
+            }
+        }
+    }
+
+    /// <summary>True once created (on the GPU when a window is open).</summary>
+    public bool IsCreated { get; private set; }
+
+    internal uint FramebufferId => framebuffer;
+
+    /// <summary>Creates the GPU side now (when a window is open); repeated calls do nothing.</summary>
+    public void Create()
+    {
+        if (released)
+        {
+            throw new ObjectDisposedException($"Render target '{Name}' was released.");
+        }
+
+        if (IsCreated && (framebuffer != 0 || !Platform.HasWindow))
+        {
+            return;
+        }
+
+        if (Platform.HasWindow)
+        {
+            CreateOnGpu();
+        }
+
+        IsCreated = true;
+    }
+
+    /// <summary>Frees the GPU side; the target must not be used afterwards.</summary>
+    public void Release()
+    {
+        if (Active == this)
+        {
+            Active = null;
+        }
+
+        ReleaseResources();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => $"RenderTarget '{Name}' ({Width} × {Height})";
+
+    uint IGpuTexture.PrepareForSampling()
+    {
+        EnsureGpu();
+        return colorTexture;
+    }
+
+    /// <summary>Makes sure the framebuffer exists; call on the context thread.</summary>
+    internal void EnsureGpu()
+    {
+        if (framebuffer == 0)
+        {
+            Create();
+        }
+    }
+
+    private unsafe void CreateOnGpu()
+    {
+        Gpu.RequireContext($"Creating render target '{Name}'");
+        Rlgl.DrawRenderBatchActive();
+        framebuffer = Rlgl.LoadFramebuffer();
+        colorTexture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (HasDepthBuffer)
+        {
+            depthBuffer = Rlgl.LoadTextureDepth(Width, Height, true);
+            Rlgl.FramebufferAttach(framebuffer, depthBuffer, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        }
+
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            ReleaseResources();
+            throw new InvalidOperationException($"Render target '{Name}' ({Width} × {Height}) is not complete on this GPU.");
+        }
+
+        TextureSampling.Configure(colorTexture, Width, Height, filterMode, mipmaps: false, opaque: false);
+        ClearToTransparent();
+        RenderStats.RenderTargetCreated();
+    }
+
+    private void ClearToTransparent()
+    {
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Width, Height);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void ReleaseResources()
+    {
+        if (released)
+        {
+            return;
+        }
+
+        released = true;
+        if (framebuffer == 0)
+        {
+            return;
+        }
+
+        // Deleting the framebuffer also deletes its depth attachment; the colour texture goes on its own.
+        Gpu.Release(Gpu.GpuKind.Framebuffer, framebuffer);
+        Gpu.Release(Gpu.GpuKind.Texture, colorTexture);
+        framebuffer = colorTexture = depthBuffer = 0;
+        RenderStats.RenderTargetReleased();
+    }
+}

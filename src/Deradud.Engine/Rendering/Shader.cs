@@ -1,0 +1,99 @@
+using Raylib_cs;
+
+namespace Deradud.Engine.Rendering;
+
+/// <summary>A GLSL 330 program loaded at run time from a vertex and a fragment file (<c>name.vert</c>, <c>name.frag</c>).</summary>
+/// <remarks>
+/// Uniforms whose names start with an underscore are the material properties (<see cref="Properties"/>); their
+/// GLSL initialisers are the defaults a material falls back to. Uniforms starting with <c>u_</c> are set by the
+/// renderer (matrices, camera, light, environment). The files are read when loading, headless too, so a missing
+/// file fails at once; the program is compiled when a window is open (at load, or at first use).
+/// </remarks>
+public sealed class Shader
+{
+    private static readonly Dictionary<string, Shader> BuiltIns = new(StringComparer.OrdinalIgnoreCase);
+    private readonly string vertexSource;
+    private readonly string fragmentSource;
+    private readonly Dictionary<string, ShaderProperty> byName;
+    private Raylib_cs.Shader program;
+    private bool compiled;
+
+    private Shader(string name, string vertexSource, string fragmentSource)
+    {
+        Name = name;
+        this.vertexSource = vertexSource;
+        this.fragmentSource = fragmentSource;
+        var properties = ShaderSource.ParseUniforms(vertexSource + "\n" + fragmentSource);
+        byName = properties.ToDictionary(p => p.Name);
+        Properties = properties.FindAll(p => p.Name.StartsWith('_'));
+    }
+
+    /// <summary>The shader's name (its file name without extension).</summary>
+    public string Name { get; }
+
+    /// <summary>The material properties the shader declares, in source order.</summary>
+    public IReadOnlyList<ShaderProperty> Properties { get; }
+
+    internal ShaderLocations Locations { get; private set; } = null!;
+
+    /// <summary>
+    /// Loads <c>path.vert</c> and <c>path.frag</c>; a relative path is taken from the program's folder.
+    /// Throws <see cref="FileNotFoundException"/> naming the shader when a file is missing.
+    /// </summary>
+    public static Shader Load(string path)
+    {
+        var full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
+        var name = Path.GetFileName(full);
+        var shader = new Shader(name, ShaderSource.Load(full + ".vert", name), ShaderSource.Load(full + ".frag", name));
+        if (Gpu.CanDraw)
+        {
+            shader.EnsureCompiled();
+        }
+
+        return shader;
+    }
+
+    /// <summary>A shader that ships with the engine ("Unlit", "Sprite", "Standard"), loaded once.</summary>
+    public static Shader Find(string name)
+    {
+        lock (BuiltIns)
+        {
+            if (!BuiltIns.TryGetValue(name, out var shader))
+            {
+                shader = Load(Path.Combine(ShaderSource.EngineFolder, name.ToLowerInvariant()));
+                BuiltIns[name] = shader;
+            }
+
+            return shader;
+        }
+    }
+
+    /// <summary>True when the shader declares the uniform.</summary>
+    public bool HasProperty(string name) => byName.ContainsKey(name);
+
+    /// <summary>The declared uniform, or null.</summary>
+    public ShaderProperty? GetProperty(string name) => byName.GetValueOrDefault(name);
+
+    /// <inheritdoc/>
+    public override string ToString() => $"Shader '{Name}'";
+
+    /// <summary>Compiles on first use; throws naming the shader when the GPU rejects it.</summary>
+    internal uint EnsureCompiled()
+    {
+        if (compiled)
+        {
+            return program.Id;
+        }
+
+        Gpu.RequireContext($"Compiling shader '{Name}'");
+        program = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        if (program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"Shader '{Name}' failed to compile or link; the GL log above gives the reason.");
+        }
+
+        Locations = new ShaderLocations(program, Properties, HasProperty);
+        compiled = true;
+        return program.Id;
+    }
+}

@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Deradud.Engine.Rendering;
+
+/// <summary>Uniform locations of one compiled program: the renderer's own uniforms and each material property.</summary>
+internal sealed class ShaderLocations
+{
+    public ShaderLocations(Raylib_cs.Shader program, IReadOnlyList<ShaderProperty> properties, Func<string, bool> declared)
+    {
+        int Find(string name) => declared(name) ? Raylib.GetShaderLocation(program, name) : -1;
+
+        Model = Find("u_Model");
+        ViewProjection = Find("u_ViewProjection");
+        InverseViewProjection = Find("u_InverseViewProjection");
+        NormalMatrix = Find("u_NormalMatrix");
+        CameraPosition = Find("u_CameraPosition");
+        LightDirection = Find("u_LightDirection");
+        LightColor = Find("u_LightColor");
+        AmbientSky = Find("u_AmbientSky");
+        AmbientEquator = Find("u_AmbientEquator");
+        AmbientGround = Find("u_AmbientGround");
+        UvRect = Find("u_UvRect");
+        Properties = new (ShaderProperty, int)[properties.Count];
+        for (var i = 0; i < properties.Count; i++)
+        {
+            Properties[i] = (properties[i], Raylib.GetShaderLocation(program, properties[i].Name));
+        }
+    }
+
+    public int Model { get; }
+
+    public int ViewProjection { get; }
+
+    public int InverseViewProjection { get; }
+
+    public int NormalMatrix { get; }
+
+    public int CameraPosition { get; }
+
+    public int LightDirection { get; }
+
+    public int LightColor { get; }
+
+    public int AmbientSky { get; }
+
+    public int AmbientEquator { get; }
+
+    public int AmbientGround { get; }
+
+    public int UvRect { get; }
+
+    public (ShaderProperty Property, int Location)[] Properties { get; }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Deradud.Engine.Rendering;
+
+/// <summary>A 2D texture: CPU pixels (row 0 at the bottom) and, once drawn with a window open, a GPU copy.</summary>
+/// <remarks>
+/// Pixels are packed 32-bit RGBA (red in the lowest byte). Changes reach the GPU only through
+/// <see cref="Apply"/>, which uploads lazily: the copy is refreshed the next time a camera samples the texture.
+/// Headless, the texture is pixels only and nothing touches OpenGL. <see cref="Destroy"/> frees the GPU copy
+/// at once; a texture dropped without it is freed by the garbage collector, its GPU copy at the next render.
+/// </remarks>
+public sealed class Texture : ITexture, IGpuTexture
+{
+    /// <summary>The largest width or height a texture accepts.</summary>
+    public const int MaxSize = 8192;
+
+    private uint[] pixels;
+    private GpuHandle? gpu;
+    private bool gpuDirty = true;
+    private bool destroyed;
+    private FilterMode filterMode = FilterMode.Bilinear;
+
+    /// <summary>Creates a texture filled with transparent black (opaque black for <see cref="TextureFormat.Rgb24"/>).</summary>
+    public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32, bool mipmaps = true)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Format = format;
+        HasMipmaps = mipmaps;
+        pixels = new uint[width * height];
+        if (format == TextureFormat.Rgb24)
+        {
+            pixels.AsSpan().Fill(0xFF000000u);
+        }
+
+        RenderStats.TextureCreated();
+    }
+
+    /// <summary>Counts a texture dropped without <see cref="Destroy"/> as released.</summary>
+    ~Texture() => RenderStats.TextureReleased();
+
+    /// <summary>Name for messages.</summary>
+    public string Name { get; set; } = "Texture";
+
+    /// <inheritdoc/>
+    public int Width { get; private set; }
+
+    /// <inheritdoc/>
+    public int Height { get; private set; }
+
+    /// <summary>Channel layout.</summary>
+    public TextureFormat Format { get; private set; }
+
+    /// <summary>True when the GPU copy carries a mipmap chain.</summary>
+    public bool HasMipmaps { get; }
+
+    /// <inheritdoc/>
+    public FilterMode FilterMode
+    {
+        get => filterMode;
+        set
+        {
+            filterMode = value;
+            gpuDirty = true;
+        }
+    }
+
+    /// <summary>True once <see cref="Destroy"/> ran.</summary>
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>The pixels in place, packed RGBA, row by row from the bottom; call <see cref="Apply"/> after writing.</summary>
+    public Span<uint> PixelData => pixels;
+
+    /// <summary>True while an uploaded copy exists on the GPU.</summary>
+    internal bool IsOnGpu => gpu is not null;
+
+    /// <summary>Makes a texture from PNG data (see <see cref="LoadImage"/>).</summary>
+    public static Texture FromPng(byte[] data, string? sourceName = null)
+    {
+        var texture = new Texture(2, 2);
+        texture.LoadImage(data, sourceName);
+        return texture;
+    }
+
+    /// <summary>One pixel as a float colour.</summary>
+    public Rgba GetPixel(int x, int y) => GetPixel32(x, y).ToRgba();
+
+    /// <summary>One pixel as an 8-bit colour.</summary>
+    public Rgba32 GetPixel32(int x, int y) => Unpack(pixels[Index(x, y)]);
+
+    /// <summary>Writes one pixel (alpha is ignored for <see cref="TextureFormat.Rgb24"/>).</summary>
+    public void SetPixel(int x, int y, Rgba color) => SetPixel32(x, y, color.ToRgba32());
+
+    /// <summary>Writes one 8-bit pixel.</summary>
+    public void SetPixel32(int x, int y, Rgba32 color) => pixels[Index(x, y)] = Normalise(Pack(color));
+
+    /// <summary>A copy of every pixel, row by row from the bottom.</summary>
+    public Rgba32[] GetPixels32() => MemoryMarshal.Cast<uint, Rgba32>(pixels).ToArray();
+
+    /// <summary>Replaces every pixel; the span must hold exactly width × height pixels.</summary>
+    public void SetPixels32(ReadOnlySpan<Rgba32> source)
+    {
+        if (source.Length != pixels.Length)
+        {
+            throw new ArgumentException($"Texture '{Name}' is {Width} × {Height} ({pixels.Length} pixels); {source.Length} were given.", nameof(source));
+        }
+
+        MemoryMarshal.Cast<Rgba32, uint>(source).CopyTo(pixels);
+        NormaliseAlpha(pixels);
+    }
+
+    /// <summary>Sets every pixel to one colour.</summary>
+    public void Fill(Rgba32 color) => pixels.AsSpan().Fill(Normalise(Pack(color)));
+
+    /// <summary>Marks the pixels for upload; the GPU copy is refreshed before the texture is next sampled.</summary>
+    public void Apply()
+    {
+        ThrowIfDestroyed();
+        gpuDirty = true;
+    }
+
+    /// <summary>Changes the size; the pixels become transparent black (opaque black for RGB).</summary>
+    public void Resize(int width, int height)
+    {
+        CheckSize(width, height);
+        ThrowIfDestroyed();
+        Reinitialise(width, height, Format, new uint[width * height]);
+        if (Format == TextureFormat.Rgb24)
+        {
+            pixels.AsSpan().Fill(0xFF000000u);
+        }
+    }
+
+    /// <summary>
+    /// Copies a rectangle of the active render target (the window when none is active) into the pixels at
+    /// (destX, destY). Needs an open window; headless there is nothing rendered and the call throws.
+    /// </summary>
+    public unsafe void ReadPixels(RectInt source, int destX, int destY)
+    {
+        ThrowIfDestroyed();
+        Gpu.RequireContext("Reading pixels back");
+        var target = RenderTarget.Active;
+        var (sourceWidth, sourceHeight) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
+        if (!source.FitsIn(sourceWidth, sourceHeight))
+        {
+            throw new ArgumentOutOfRangeException(nameof(source), $"Rectangle {source} lies outside the {sourceWidth} × {sourceHeight} render target.");
+        }
+
+        if (!new RectInt(destX, destY, source.Width, source.Height).FitsIn(Width, Height))
+        {
+            throw new ArgumentOutOfRangeException(nameof(destX), $"A {source.Width} × {source.Height} block at ({destX}, {destY}) does not fit texture '{Name}' ({Width} × {Height}).");
+        }
+
+        RenderReadback.Read(target, source, pixels, Width, destX, destY);
+        NormaliseAlpha(pixels);
+    }
+
+    /// <summary>Encodes the pixels as a PNG file (RGB for <see cref="TextureFormat.Rgb24"/>, RGBA otherwise).</summary>
+    public byte[] EncodePng() => PngEncoder.Encode(pixels, Width, Height, Format == TextureFormat.Rgba32);
+
+    /// <summary>
+    /// Decodes a PNG into this texture, which takes the image's size and becomes RGBA when the image has
+    /// alpha, RGB otherwise. Bad data throws <see cref="InvalidDataException"/> and leaves the texture as it was.
+    /// </summary>
+    public void LoadImage(byte[] data, string? sourceName = null)
+    {
+        ThrowIfDestroyed();
+        var image = PngDecoder.Decode(data, sourceName ?? Name);
+        Reinitialise(image.Width, image.Height, image.HasAlpha ? TextureFormat.Rgba32 : TextureFormat.Rgb24, image.Pixels);
+    }
+
+    /// <summary>Frees the GPU copy now; the texture must not be used afterwards.</summary>
+    public void Destroy()
+    {
+        if (destroyed)
+        {
+            return;
+        }
+
+        destroyed = true;
+        ReleaseGpu();
+        RenderStats.TextureReleased();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => $"Texture '{Name}' ({Width} × {Height}, {Format})";
+
+    uint IGpuTexture.PrepareForSampling()
+    {
+        ThrowIfDestroyed();
+        if (gpu is null || gpuDirty)
+        {
+            Upload();
+        }
+
+        return gpu!.Id;
+    }
+
+    internal static uint Pack(Rgba32 c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+
+    internal static Rgba32 Unpack(uint p) => new((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width < 1 || height < 1 || width > MaxSize || height > MaxSize)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture is 1..{MaxSize} pixels on a side; {width} × {height} was asked for.");
+        }
+    }
+
+    private uint Normalise(uint packed) => Format == TextureFormat.Rgb24 ? packed | 0xFF000000u : packed;
+
+    private void NormaliseAlpha(Span<uint> span)
+    {
+        if (Format != TextureFormat.Rgb24)
+        {
+            return;
+        }
+
+        var opaque = new Vector<uint>(0xFF000000u);
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(span);
+        for (var i = 0; i < vectors.Length; i++)
+        {
+            vectors[i] |= opaque;
+        }
+
+        for (var i = vectors.Length * Vector<uint>.Count; i < span.Length; i++)
+        {
+            span[i] |= 0xFF000000u;
+        }
+    }
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) lies outside texture '{Name}' ({Width} × {Height}).");
+        }
+
+        return (y * Width) + x;
+    }
+
+    private void Reinitialise(int width, int height, TextureFormat format, uint[] newPixels)
+    {
+        if (gpu is not null && (width != Width || height != Height))
+        {
+            ReleaseGpu();
+        }
+
+        Width = width;
+        Height = height;
+        Format = format;
+        pixels = newPixels;
+        NormaliseAlpha(pixels);
+        gpuDirty = true;
+    }
+
+    private unsafe void Upload()
+    {
+        Gpu.RequireContext($"Uploading texture '{Name}'");
+        fixed (uint* data = pixels)
+        {
+            if (gpu is null)
+            {
+                var id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                if (id == 0)
+                {
+                    throw new InvalidOperationException($"Texture '{Name}' could not be created on the GPU.");
+                }
+
+                gpu = new GpuHandle(id);
+                RenderStats.GpuTextureCreated();
+            }
+            else
+            {
+                Rlgl.UpdateTexture(gpu.Id, 0, 0, Width, Height, PixelFormat.UncompressedR8G8B8A8, data);
+            }
+        }
+
+        TextureSampling.Configure(gpu.Id, Width, Height, filterMode, HasMipmaps, opaque: Format == TextureFormat.Rgb24);
+        gpuDirty = false;
+    }
+
+    private void ReleaseGpu()
+    {
+        gpu?.Release();
+        gpu = null;
+    }
+
+    private void ThrowIfDestroyed()
+    {
+        if (destroyed)
+        {
+            throw new ObjectDisposedException($"Texture '{Name}' was destroyed.");
+        }
+    }
+
+    /// <summary>Owns one GL texture name; its finalizer queues the deletion for the render thread.</summary>
+    private sealed class GpuHandle(uint id)
+    {
+        private bool released;
+
+        ~GpuHandle() => Release();
+
+        public uint Id { get; } = id;
+
+        public void Release()
+        {
+            if (released)
+            {
+                return;
+            }
+
+            released = true;
+            Gpu.Release(Gpu.GpuKind.Texture, Id);
+            RenderStats.GpuTextureReleased();
+            GC.SuppressFinalize(this);
+        }
+    }
+}

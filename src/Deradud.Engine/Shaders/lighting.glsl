@@ -1,0 +1,87 @@
+// Lighting shared by the lit shaders: one directional light, a sky gradient as ambient light and as the
+// environment glossy surfaces reflect, a metallic/smoothness GGX model, and a filmic tone curve.
+// Colours arrive as display values; shading happens in linear light.
+uniform vec3 u_CameraPosition;
+uniform vec3 u_LightDirection;
+uniform vec4 u_LightColor;
+uniform vec4 u_AmbientSky;
+uniform vec4 u_AmbientEquator;
+uniform vec4 u_AmbientGround;
+
+const float PI = 3.14159265;
+
+vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+
+vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+vec3 toneMap(vec3 x)
+{
+    return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+}
+
+// The environment seen along a direction; blur 0 is the sharp gradient, 1 its hemispheric average.
+vec3 environment(vec3 dir, float blur)
+{
+    vec3 sky = toLinear(u_AmbientSky.rgb);
+    vec3 horizon = toLinear(u_AmbientEquator.rgb);
+    vec3 ground = toLinear(u_AmbientGround.rgb);
+    float y = dir.y;
+    vec3 up = mix(horizon, sky, pow(clamp(y, 0.0, 1.0), 0.6));
+    vec3 down = mix(horizon * 0.6, ground, pow(clamp(-y, 0.0, 1.0), 0.3));
+    vec3 sharp = mix(down, up, smoothstep(-0.03, 0.03, y));
+    vec3 soft = mix(mix(ground, horizon, 0.5), mix(horizon, sky, 0.5), clamp(y * 0.5 + 0.5, 0.0, 1.0));
+    return mix(sharp, soft, blur);
+}
+
+vec3 ambientDiffuse(vec3 n)
+{
+    return environment(n, 1.0);
+}
+
+// Split-sum environment term, analytic fit (no lookup texture).
+vec3 environmentBrdf(vec3 f0, float roughness, float nDotV)
+{
+    const vec4 c0 = vec4(-1.0, -0.0275, -0.572, 0.022);
+    const vec4 c1 = vec4(1.0, 0.0425, 1.04, -0.04);
+    vec4 r = roughness * c0 + c1;
+    float a004 = min(r.x * r.x, exp2(-9.28 * nDotV)) * r.x + r.y;
+    vec2 ab = vec2(-1.04, 1.04) * a004 + r.zw;
+    return f0 * ab.x + ab.y;
+}
+
+float ggx(float nDotH, float a)
+{
+    float a2 = a * a;
+    float d = nDotH * nDotH * (a2 - 1.0) + 1.0;
+    return a2 / (PI * d * d);
+}
+
+float smithVisibility(float nDotL, float nDotV, float roughness)
+{
+    float k = (roughness + 1.0) * (roughness + 1.0) / 8.0;
+    float gl = nDotL / (nDotL * (1.0 - k) + k);
+    float gv = nDotV / (nDotV * (1.0 - k) + k);
+    return gl * gv / max(4.0 * nDotL * nDotV, 1e-4);
+}
+
+// Linear albedo in, linear radiance out.
+vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 worldPosition)
+{
+    vec3 v = normalize(u_CameraPosition - worldPosition);
+    vec3 l = normalize(-u_LightDirection);
+    vec3 h = normalize(l + v);
+    float nDotL = max(dot(n, l), 0.0);
+    float nDotV = max(dot(n, v), 1e-3);
+    float nDotH = max(dot(n, h), 0.0);
+    float vDotH = max(dot(v, h), 0.0);
+    float roughness = clamp(1.0 - smoothness, 0.03, 1.0);
+    vec3 f0 = mix(vec3(0.04), albedo, metallic);
+    vec3 fresnel = f0 + (1.0 - f0) * pow(1.0 - vDotH, 5.0);
+    vec3 specular = ggx(nDotH, roughness * roughness) * smithVisibility(nDotL, nDotV, roughness) * fresnel;
+    vec3 diffuse = (1.0 - fresnel) * (1.0 - metallic) * albedo / PI;
+    vec3 light = toLinear(u_LightColor.rgb) * PI;
+    vec3 direct = (diffuse + specular) * light * nDotL;
+    vec3 ambient = albedo * (1.0 - metallic) * ambientDiffuse(n);
+    vec3 reflected = environment(reflect(-v, n), roughness) * environmentBrdf(f0, roughness, nDotV);
+    return direct + ambient + reflected;
+}
