@@ -65,6 +65,8 @@ public static class GameApp
 
         if (Platform.HasWindow)
         {
+            // Behind the loading screen: the library check and GTK start-up stall once, so not at the survey button.
+            WebViewPlatform.Shared.Start();
             WebViewPlatform.Shared.SetHostWindowTitle(WindowTitle);
             WebViewPlatform.Shared.AttachTo(host, GameWindowRect.Read);
         }
