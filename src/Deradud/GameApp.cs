@@ -31,6 +31,7 @@ public static class GameApp
             return 2;
         }
 
+        ContentWarmup.Start();
         ApplyPlatform(options);
         using var console = new ConsoleSinkScope();
         using var logFile = OpenLogFile();
