@@ -2,6 +2,7 @@ using Deradud.Content;
 using Deradud.Engine;
 using Deradud.Engine.Analytics;
 using Deradud.Engine.Audio;
+using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
 using Deradud.Enums;
 using Deradud.Managers;
@@ -57,6 +58,7 @@ public static class GameApp
     {
         if (Platform.HasWindow)
         {
+            host.AddRenderStage(new CameraRenderStage());
             host.AddRenderStage(new CanvasRenderStage());
         }
 

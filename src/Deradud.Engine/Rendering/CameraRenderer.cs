@@ -103,6 +103,6 @@ internal sealed class CameraRenderer
             }
         }
 
-        items.Sort(DrawItemOrder.Instance);
+        items.Sort(DrawItemOrder.Comparison);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -200,9 +201,11 @@ public sealed class Texture : ITexture, IGpuTexture
         return gpu!.Id;
     }
 
-    internal static uint Pack(Rgba32 c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+    /// <summary>An 8-bit colour packed the way <see cref="PixelData"/> holds it (red in the lowest byte).</summary>
+    public static uint Pack(Rgba32 c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 
-    internal static Rgba32 Unpack(uint p) => new((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+    /// <summary>The 8-bit colour of a packed pixel.</summary>
+    public static Rgba32 Unpack(uint p) => new((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
 
     private static void CheckSize(int width, int height)
     {
@@ -214,6 +217,8 @@ public sealed class Texture : ITexture, IGpuTexture
 
     private uint Normalise(uint packed) => Format == TextureFormat.Rgb24 ? packed | 0xFF000000u : packed;
 
+    // Runs once per image over every pixel: compile optimised at once instead of waiting for tiering.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void NormaliseAlpha(Span<uint> span)
     {
         if (Format != TextureFormat.Rgb24)
