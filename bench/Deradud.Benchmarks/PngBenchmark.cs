@@ -7,7 +7,7 @@ public sealed class PngBenchmark : IBenchmark
 {
     public string Name => "png";
 
-    public string Description => "PNG encode 512² RGB / 2048² RGBA (targets <= 2 / 25 ms) and decode 2048² (<= 25 ms)";
+    public string Description => "PNG encode 512² RGB / 2048² RGBA (targets <= 2 / 25 ms), decode 2048² (<= 25 ms), body recolour 2048²";
 
     public int Run(string[] args)
     {
@@ -18,6 +18,9 @@ public sealed class PngBenchmark : IBenchmark
         Report("decode 512² RGB, livery-like", Livery(512, TextureFormat.Rgb24), encode: false, runs: 200);
         Report("decode 2048² RGBA, livery-like", Livery(2048, TextureFormat.Rgba32), encode: false, runs: 30);
         Report("decode 2048² RGBA, noise (worst case)", Noise(2048), encode: false, runs: 10);
+        var blank = Blank(2048);
+        var (recolour, bytes) = Measure.Run(() => PixelOps.ReplaceRgb(blank.PixelData, new Engine.Rgba32(255, 255, 255, 0), new Engine.Rgba32(255, 255, 255, 0)), runs: 50, warmup: 5);
+        Console.WriteLine($"{"recolour 2048² (every pixel matches)",-44} median {recolour / 1000:F2} ms, {bytes} bytes allocated per run");
         return 0;
     }
 

@@ -34,7 +34,7 @@ vec3 clearCoat(vec3 n, float strength, out float coverage)
     float nDotV = max(dot(n, v), 1e-3);
     float nDotL = max(dot(n, l), 0.0);
     float roughness = mix(0.35, 0.04, strength);
-    float fresnel = 0.04 + 0.96 * pow(1.0 - nDotV, 5.0);
+    float fresnel = 0.04 + 0.96 * pow5(1.0 - nDotV);
     coverage = fresnel * strength;
     vec3 reflection = environment(reflect(-v, n), roughness);
     float highlight = ggx(max(dot(n, h), 0.0), roughness * roughness) * smithVisibility(nDotL, nDotV, roughness) * nDotL;
