@@ -22,6 +22,14 @@ internal sealed class PreviewGeometry(string name, Vector3[] positions, Vector3[
 
     public static PreviewGeometry Sphere() => Build("Sphere", p => p);
 
+    /// <summary>The square from (−0.5, −0.5) to (0.5, 0.5) in the XY plane, facing −Z, UVs 0..1.</summary>
+    public static PreviewGeometry Quad() => new(
+        "Quad",
+        [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
+        [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+        [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+        [0, 2, 1, 0, 3, 2]);
+
     /// <summary>A box of half-size <paramref name="half"/> whose edges are rounded (a superellipsoid).</summary>
     public static PreviewGeometry RoundedBox(Vector3 half, float roundness) => Build("RoundedBox", p =>
         new Vector3(Shape(p.X, roundness) * half.X, Shape(p.Y, roundness) * half.Y, Shape(p.Z, roundness) * half.Z));

@@ -13,7 +13,7 @@ public sealed class RenderFrameBenchmark : IBenchmark
 {
     public string Name => "render-frame";
 
-    public string Description => "editor-shaped frame at 720 × 1280 (needs a display; target <= 10 ms, 0 bytes) [nosky] [nofloor] [nobody]";
+    public string Description => "editor-shaped frame at 720 × 1280 (needs a display; target <= 10 ms, 0 bytes) [nosky] [nofloor] [nobody] [shot=file.png]";
 
     public int Run(string[] args)
     {
@@ -34,6 +34,14 @@ public sealed class RenderFrameBenchmark : IBenchmark
             var (full, bytes) = Measure.Run(Frame, runs: 200, warmup: 20);
             Console.WriteLine($"empty frame:                     median {empty / 1000:F2} ms");
             Console.WriteLine($"editor-shaped frame, 720 × 1280: median {full / 1000:F2} ms, {bytes} bytes allocated per frame, {RenderStats.DrawCalls} draw calls");
+            if (args.FirstOrDefault(a => a.StartsWith("shot=", StringComparison.Ordinal)) is { } shot)
+            {
+                var screen = new Texture(720, 1280, TextureFormat.Rgb24, mipmaps: false);
+                host.Frame(1f / 60f);
+                screen.ReadPixels(new RectInt(0, 0, 720, 1280), 0, 0);
+                File.WriteAllBytes(shot[5..], screen.EncodePng());
+                Console.WriteLine($"wrote {shot[5..]}");
+            }
         });
         return 0;
     }
@@ -51,9 +59,9 @@ public sealed class RenderFrameBenchmark : IBenchmark
         var livery = new Texture(2048, 2048);
         livery.Fill(new Rgba32(255, 255, 255, 0));
         livery.Apply();
-        var surface = new SceneObject("Canvas").AddComponent<SpriteRenderer>();
-        surface.Sprite = Sprite.FromTexture(livery, 2048f);
-        surface.SortingOrder = -1;
+        var surface = new SceneObject("Canvas").AddComponent<MeshRenderer>();
+        surface.Mesh = PreviewGeometry.Quad();
+        surface.Material = new Material(Shader.Find("Unlit")) { MainTexture = livery };
         surface.Transform.Position = new Vector3(50, 0, 0.1f);
         surface.SceneObject.Layer = 8;
         var art = new Texture(128, 128);

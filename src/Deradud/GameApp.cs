@@ -4,8 +4,10 @@ using Deradud.Engine.Analytics;
 using Deradud.Engine.Audio;
 using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
+using Deradud.Engine.WebView;
 using Deradud.Enums;
 using Deradud.Managers;
+using Deradud.UI.Screens;
 using Deradud.Utils;
 
 namespace Deradud;
@@ -56,12 +58,20 @@ public static class GameApp
     /// <summary>Registers the content and builds the bootstrap scene on a host (window or headless).</summary>
     public static GameManager Start(GameHost host, GameOptions options)
     {
-        if (Platform.HasWindow)
+        host.AddRenderStage(new CameraRenderStage());
+        var ui = UiSystem.Install(host);
+        if (options.LayoutDump is { } dumpPath)
         {
-            host.AddRenderStage(new CameraRenderStage());
-            host.AddRenderStage(new CanvasRenderStage());
+            ui.EnableLayoutDump(dumpPath);
         }
 
+        if (Platform.HasWindow)
+        {
+            WebViewPlatform.Shared.SetHostWindowTitle(WindowTitle);
+            WebViewPlatform.Shared.AttachTo(host, GameWindowRect.Read);
+        }
+
+        SurveySettings.Configure(options.SurveyUrl);
         DeradudContent.RegisterScenes(host.World);
         var startScene = options.Scene is { } name ? StartScenes[name] : DeradudScene.Main;
         var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;

@@ -8,7 +8,7 @@ namespace Deradud.Engine.Rendering;
 /// exposed read-only; <see cref="SetGeometry"/> replaces them and bumps <see cref="Version"/>, which
 /// GPU uploads and collider hierarchies compare to know they are stale.
 /// </remarks>
-public sealed class Mesh
+public sealed class Mesh : IMeshGeometry
 {
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];

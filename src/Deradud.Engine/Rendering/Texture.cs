@@ -137,14 +137,15 @@ public sealed class Texture : ITexture, IGpuTexture
 
     /// <summary>
     /// Copies a rectangle of the active render target (the window when none is active) into the pixels at
-    /// (destX, destY). Needs an open window; headless there is nothing rendered and the call throws.
+    /// (destX, destY); call <see cref="Apply"/> to upload them. Headless nothing is ever rendered, so the
+    /// rectangle reads as transparent black (opaque black in an RGB texture) and game logic runs on.
     /// </summary>
     public unsafe void ReadPixels(RectInt source, int destX, int destY)
     {
         ThrowIfDestroyed();
-        Gpu.RequireContext("Reading pixels back");
         var target = RenderTarget.Active;
-        var (sourceWidth, sourceHeight) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
+        var (sourceWidth, sourceHeight) = target is not null ? (target.Width, target.Height)
+            : Platform.HasWindow ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (Platform.ScreenWidth, Platform.ScreenHeight);
         if (!source.FitsIn(sourceWidth, sourceHeight))
         {
             throw new ArgumentOutOfRangeException(nameof(source), $"Rectangle {source} lies outside the {sourceWidth} × {sourceHeight} render target.");
@@ -155,7 +156,20 @@ public sealed class Texture : ITexture, IGpuTexture
             throw new ArgumentOutOfRangeException(nameof(destX), $"A {source.Width} × {source.Height} block at ({destX}, {destY}) does not fit texture '{Name}' ({Width} × {Height}).");
         }
 
-        RenderReadback.Read(target, source, pixels, Width, destX, destY);
+        if (!Platform.HasWindow)
+        {
+            for (var row = 0; row < source.Height; row++)
+            {
+                pixels.AsSpan(((destY + row) * Width) + destX, source.Width).Clear();
+            }
+        }
+        else
+        {
+            Gpu.RequireContext("Reading pixels back");
+            target?.EnsureGpu();
+            RenderReadback.Read(target, source, pixels, Width, destX, destY);
+        }
+
         NormaliseAlpha(pixels);
     }
 

@@ -1,38 +1,124 @@
+using System.Numerics;
+using Deradud.Engine.Rendering;
+
 namespace Deradud.Engine.UI;
 
-/// <summary>Draws every shown canvas after the cameras: widgets depth first, children over parents.</summary>
+/// <summary>Draws every shown canvas after the cameras: canvases by sort order, widgets depth first, children over parents.</summary>
 public sealed class CanvasRenderStage : IRenderStage
 {
+    private readonly UiBatch batch = new();
+    private readonly MaskClipper clipper = new();
+
     /// <inheritdoc/>
     public int Order => 1000;
+
+    /// <summary>Quads emitted by the last pass.</summary>
+    public int LastQuadCount { get; private set; }
+
+    /// <summary>True when masks use the stencil buffer (known after the first pass).</summary>
+    public bool UsesStencil => clipper.HasStencil;
 
     /// <inheritdoc/>
     public void Render()
     {
-        foreach (var canvas in CanvasRegistry.Canvases)
-        {
-            DrawTree(canvas.SceneObject);
-        }
-    }
-
-    private static void DrawTree(SceneObject node)
-    {
-        if (!node.ActiveInHierarchy)
+        if (!Platform.HasWindow)
         {
             return;
         }
 
-        foreach (var component in node.Components)
+        Gpu.BindContextToCurrentThread();
+        batch.TargetHeight = Platform.ScreenHeight;
+        batch.QuadCount = 0;
+        clipper.BeginPass();
+        var canvases = CanvasRegistry.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
-            if (component is Graphic { Enabled: true } graphic)
+            var canvas = canvases[i];
+            canvas.SyncTransform();
+            DrawNode(canvas.SceneObject, Matrix4x4.Identity, canvas.ReferenceSize, new Vector2(0.5f, 0.5f), 0);
+        }
+
+        clipper.EndPass();
+        LastQuadCount = batch.QuadCount;
+    }
+
+    private static Mask? ActiveMask(SceneObject node, out Graphic? shape)
+    {
+        shape = null;
+        var mask = node.GetComponent<Mask>();
+        if (mask is not { Enabled: true })
+        {
+            return null;
+        }
+
+        shape = node.GetComponent<Graphic>();
+        return shape is { Enabled: true } ? mask : null;
+    }
+
+    private void DrawNode(SceneObject node, in Matrix4x4 parent, Vector2 parentSize, Vector2 parentPivot, int depth)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        UiTree.Frame(node, parent, parentSize, parentPivot, out var matrix, out var size, out var pivot);
+        var rect = RectTransform.LocalRect(size, pivot);
+        var mask = ActiveMask(node, out var shape);
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { Enabled: true } graphic)
             {
-                graphic.Draw(graphic.Rect.GetScreenRect());
+                continue;
+            }
+
+            if (graphic == shape)
+            {
+                clipper.BeginMaskShape(depth, mask!.showMaskGraphic, UiTree.ScreenBounds(matrix, rect), batch);
+                Populate(graphic, matrix, rect, depth);
+                clipper.EndMaskShape(batch);
+            }
+            else
+            {
+                DrawGraphic(graphic, matrix, rect, depth);
             }
         }
 
-        foreach (var child in node.Transform.Children)
+        var childDepth = mask is null ? depth : depth + 1;
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawTree(child.SceneObject);
+            DrawNode(children[i].SceneObject, matrix, size, pivot, childDepth);
+        }
+
+        if (shape is not null && mask is not null)
+        {
+            clipper.BeginMaskRemoval(childDepth, batch);
+            Populate(shape, matrix, rect, depth);
+            clipper.EndMaskRemoval(batch);
+        }
+    }
+
+    private void DrawGraphic(Graphic graphic, in Matrix4x4 matrix, UiRect rect, int depth)
+    {
+        graphic.MaskDepth = depth;
+        var comparison = graphic.GetMaterialForRendering().StencilComp
+            ?? (depth > 0 ? StencilComparison.Equal : StencilComparison.Always);
+        clipper.ForGraphic(comparison, depth);
+        Populate(graphic, matrix, rect, depth);
+    }
+
+    private void Populate(Graphic graphic, in Matrix4x4 matrix, UiRect rect, int depth)
+    {
+        graphic.MaskDepth = depth;
+        try
+        {
+            graphic.Populate(new UiDrawContext(batch, matrix, rect, graphic.DrawColor.ToRgba32()));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"UI: drawing '{graphic.SceneObject.Name}' ({graphic.GetType().Name}) failed: {e}");
         }
     }
 }

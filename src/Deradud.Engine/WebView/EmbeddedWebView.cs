@@ -6,7 +6,7 @@ namespace Deradud.Engine.WebView;
 /// <see cref="Initialize"/> run only inside <see cref="WebViewPlatform.DispatchPending"/>, on the thread that calls it,
 /// and never after <see cref="Destroy"/>. Where the platform has no web view, the error callback says so once.
 /// </remarks>
-public sealed class EmbeddedWebView : IDisposable
+public sealed class EmbeddedWebView : IWebViewSurface, IDisposable
 {
     private readonly WebViewPlatform platform;
     private readonly GtkWebViewWindow? native;

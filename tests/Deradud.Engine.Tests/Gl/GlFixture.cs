@@ -17,7 +17,7 @@ public sealed class GlFixture : IDisposable
         }
         catch (InvalidOperationException e)
         {
-            failure = $"no display: run under xvfb-run -a ({e.Message})";
+            failure = e.Message == DisplayProbe.NoDisplayMessage ? "no display: run under xvfb-run -a" : $"the GL window could not be opened: {e.Message}";
         }
     }
 

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Deradud.Engine.UI;
+
+/// <summary>Emits UI quads into Raylib's render batch, snapping axis-aligned quads to whole pixels.</summary>
+/// <remarks>Screen space is bottom-left origin; Raylib's 2D space is top-left, so y is flipped against the target height.</remarks>
+internal sealed class UiBatch
+{
+    /// <summary>Height of the render target in pixels (the window, or a render texture).</summary>
+    public float TargetHeight { get; set; }
+
+    /// <summary>Quads emitted since the counter was reset (for benchmarks).</summary>
+    public int QuadCount { get; set; }
+
+    /// <summary>While a mask's shape is written: transparent vertex colours still write the shape.</summary>
+    public bool MaskPass { get; set; }
+
+    /// <summary>While set, quads are dropped (a hidden mask graphic on the scissor path).</summary>
+    public bool Suppress { get; set; }
+
+    public void Quad(in Matrix4x4 m, UiRect local, UiRect uv, Rgba32 color, uint textureId)
+    {
+        if (Suppress || (color.A == 0 && !MaskPass) || local.Width == 0 || local.Height == 0)
+        {
+            return;
+        }
+
+        var texture = textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId;
+        Vector2 bl, tl, tr, br;
+        if (MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f)
+        {
+            var x0 = Snap((local.X * m.M11) + m.M41);
+            var x1 = Snap((local.XMax * m.M11) + m.M41);
+            var y0 = Snap((local.Y * m.M22) + m.M42);
+            var y1 = Snap((local.YMax * m.M22) + m.M42);
+            bl = new Vector2(x0, y0);
+            tl = new Vector2(x0, y1);
+            tr = new Vector2(x1, y1);
+            br = new Vector2(x1, y0);
+        }
+        else
+        {
+            bl = Transform(m, local.X, local.Y);
+            tl = Transform(m, local.X, local.YMax);
+            tr = Transform(m, local.XMax, local.YMax);
+            br = Transform(m, local.XMax, local.Y);
+        }
+
+        // A mirrored transform flips the winding; emit in the other order so back-face culling keeps it.
+        var mirrored = ((m.M11 * m.M22) - (m.M12 * m.M21)) < 0f;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        if (!mirrored)
+        {
+            Vertex(tl, uv.X, uv.YMax);
+            Vertex(bl, uv.X, uv.Y);
+            Vertex(br, uv.XMax, uv.Y);
+            Vertex(tr, uv.XMax, uv.YMax);
+        }
+        else
+        {
+            Vertex(tr, uv.XMax, uv.YMax);
+            Vertex(br, uv.XMax, uv.Y);
+            Vertex(bl, uv.X, uv.Y);
+            Vertex(tl, uv.X, uv.YMax);
+        }
+
+        Rlgl.End();
+        QuadCount++;
+    }
+
+    // Half up, never to even: a quad of whole-pixel width keeps that width wherever it starts.
+    private static float Snap(float v) => MathF.Floor(v + 0.5f);
+
+    private static Vector2 Transform(in Matrix4x4 m, float x, float y) =>
+        new((x * m.M11) + (y * m.M21) + m.M41, (x * m.M12) + (y * m.M22) + m.M42);
+
+    private void Vertex(Vector2 screen, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(screen.X, TargetHeight - screen.Y);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Deradud.Engine.UI;
+
+namespace Deradud.Engine.Tests.UI;
+
+public sealed class SliderToggleTests : UiTest
+{
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 0.25f, 0f, 0f, 0.25f, 1f)]
+    [InlineData(SliderDirection.RightToLeft, 0.25f, 0.75f, 0f, 1f, 1f)]
+    [InlineData(SliderDirection.BottomToTop, 0.25f, 0f, 0f, 1f, 0.25f)]
+    [InlineData(SliderDirection.TopToBottom, 0.25f, 0f, 0.75f, 1f, 1f)]
+    [InlineData(SliderDirection.LeftToRight, 7f, 0f, 0f, 1f, 1f)]
+    [InlineData(SliderDirection.RightToLeft, -3f, 1f, 0f, 1f, 1f)]
+    public void The_value_is_clamped_and_the_fill_grows_from_the_directions_start(SliderDirection direction, float value, float minX, float minY, float maxX, float maxY)
+    {
+        var (slider, fill) = NewSlider();
+        slider.Direction = direction;
+
+        slider.Value = value;
+
+        Assert.Equal(Math.Clamp(value, 0f, 1f), slider.Value);
+        Assert.Equal(new Vector2(minX, minY), fill.anchorMin);
+        Assert.Equal(new Vector2(maxX, maxY), fill.anchorMax);
+    }
+
+    [Fact]
+    public void The_fill_rectangle_covers_the_values_share_of_the_track_anchored_at_its_start()
+    {
+        var (slider, fill) = NewSlider();
+        slider.Value = 0.5f;
+        AssertRect(new UiRect(100, 100, 200, 20), fill.GetScreenRect());
+
+        slider.Direction = SliderDirection.RightToLeft;
+        slider.Value = 0.25f;
+        AssertRect(new UiRect(400, 100, 100, 20), fill.GetScreenRect());
+    }
+
+    [Fact]
+    public void A_press_jumps_to_the_pointer_and_a_drag_follows_it_in_both_directions()
+    {
+        var (slider, _) = NewSlider();
+        var reported = new List<float>();
+        slider.OnValueChanged.Add(reported.Add);
+
+        Host.Script.MovePointer(new Vector2(200, 110));
+        Host.Script.Press(0);
+        Host.Step();
+        Assert.Equal(0.25f, slider.Value, 4);
+
+        Host.Script.MovePointer(new Vector2(400, 110));
+        Host.Step();
+        Host.Script.MovePointer(new Vector2(900, 300));
+        Host.Step();
+        Host.Script.Release(0);
+        Host.Step();
+        Assert.Equal([0.25f, 0.75f, 1f], reported);
+
+        slider.Direction = SliderDirection.RightToLeft;
+        Click(new Vector2(200, 110));
+        Assert.Equal(0.75f, slider.Value, 4);
+    }
+
+    [Fact]
+    public void The_event_is_raised_only_on_a_change_and_never_without_notify()
+    {
+        var (slider, _) = NewSlider();
+        slider.minValue = 0f;
+        slider.maxValue = 10f;
+        slider.wholeNumbers = true;
+        var reported = new List<float>();
+        slider.OnValueChanged.Add(reported.Add);
+
+        slider.Value = 3.4f;
+        slider.Value = 3.2f;
+        slider.SetValueWithoutNotify(8f);
+        slider.NormalizedValue = 0.5f;
+
+        Assert.Equal([3f, 5f], reported);
+    }
+
+    [Fact]
+    public void A_toggle_flips_on_click_reports_it_and_shows_its_check_mark_only_while_on()
+    {
+        var canvas = NewCanvas().SceneObject;
+        var background = ImageBox(canvas, "Toggle", 0, 0, 60, 60);
+        var toggle = background.SceneObject.AddComponent<Toggle>();
+        var check = ImageBox(background.SceneObject, "Checkmark", 10, 10, 40, 40);
+        toggle.graphic = check;
+        var owner = canvas.AddComponent<FlagOwner>();
+        toggle.OnValueChanged.AddPersistent(owner.Flip);
+        var reported = new List<bool>();
+        toggle.OnValueChanged.Add(reported.Add);
+        Host.Step();
+        Assert.True(toggle.IsOn);
+        Assert.Equal(1f, check.DrawColor.A);
+
+        Click(new Vector2(30, 30));
+        Assert.False(toggle.IsOn);
+        Assert.Equal(0f, check.DrawColor.A);
+
+        toggle.SetIsOnWithoutNotify(true);
+        toggle.interactable = false;
+        Click(new Vector2(30, 30));
+        Assert.True(toggle.IsOn);
+        Assert.Equal([false], reported);
+        Assert.Equal(1, owner.Flips);
+    }
+
+    private (Slider Slider, RectTransform Fill) NewSlider()
+    {
+        var canvas = NewCanvas().SceneObject;
+        var track = ImageBox(canvas, "Track", 100, 100, 400, 20);
+        var fill = ImageBox(track.SceneObject, "Fill", 0, 0, 0, 0).Rect.Fill();
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        Host.Step();
+        return (slider, fill);
+    }
+
+    private sealed class FlagOwner : Component
+    {
+        public int Flips { get; private set; }
+
+        public void Flip() => Flips++;
+    }
+}
