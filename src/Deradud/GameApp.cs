@@ -75,7 +75,13 @@ public static class GameApp
         DeradudContent.RegisterScenes(host.World);
         var startScene = options.Scene is { } name ? StartScenes[name] : DeradudScene.Main;
         var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;
-        return DeradudContent.BuildBootstrap(startScene, debugKeys);
+        var game = DeradudContent.BuildBootstrap(startScene, debugKeys);
+        if (options.Screen is { } screen)
+        {
+            ScreenJump.Attach(game, screen);
+        }
+
+        return game;
     }
 
     public static void ApplyPlatform(GameOptions options)

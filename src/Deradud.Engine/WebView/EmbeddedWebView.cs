@@ -77,6 +77,12 @@ public sealed class EmbeddedWebView : IWebViewSurface, IDisposable
         return native is not null && platform.Status != WebViewStatus.Unavailable;
     }
 
+    /// <inheritdoc/>
+    public bool OffersSystemBrowser => platform.OffersSystemBrowser;
+
+    /// <inheritdoc/>
+    public bool OpenInSystemBrowser(string url) => platform.OpenInSystemBrowser(url);
+
     /// <summary>Removes the native view; no callback of this view runs afterwards.</summary>
     public void Destroy()
     {

@@ -15,6 +15,12 @@ public interface IWebViewSurface
     /// <summary>Starts loading an address; false when refused.</summary>
     bool LoadUrl(string url);
 
+    /// <summary>True when the page cannot be shown here but the system's browser can open it.</summary>
+    bool OffersSystemBrowser { get; }
+
+    /// <summary>Opens an allowed address in the system's browser; false when refused or none could start.</summary>
+    bool OpenInSystemBrowser(string url);
+
     /// <summary>Removes the view; no callback follows.</summary>
     void Destroy();
 }

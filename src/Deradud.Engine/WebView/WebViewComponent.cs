@@ -30,6 +30,12 @@ public sealed class WebViewComponent : Component
         return Surface.LoadUrl(url);
     }
 
+    /// <summary>True when the page cannot be shown here but the system's browser can open it.</summary>
+    public bool OffersSystemBrowser => Surface.OffersSystemBrowser;
+
+    /// <summary>Opens an allowed address in the system's browser.</summary>
+    public bool OpenInSystemBrowser(string url) => Surface.OpenInSystemBrowser(url);
+
     /// <inheritdoc/>
     protected internal override void OnDestroyed()
     {

@@ -22,5 +22,9 @@ internal sealed class WindowlessWebView : IWebViewSurface
         return false;
     }
 
+    public bool OffersSystemBrowser => false;
+
+    public bool OpenInSystemBrowser(string url) => false;
+
     public void Destroy() => onError = null;
 }

@@ -50,10 +50,10 @@ internal static class HubScreenLayout
         Icon(banner.SceneObject, "Trophy", IconKind.Trophy, Palette.Accent, 140).Rect.Place(V(0.5f, 0.55f), V(140, 140));
         Label(face.SceneObject, "Title", "<b>Street Legends</b>", Palette.Heading, Palette.Text, TextAlignment.MiddleLeft).Rect.Place(V(0, 0), V(420, 60), V(30, 120), V(0, 0.5f));
 
-        var timer = Panel(face.SceneObject, "Timer", Palette.Accent);
+        var timer = Panel(face.SceneObject, "Timer", Palette.TimerPill);
         timer.Rect.Place(V(0, 0), V(300, 56), V(30, 56), V(0, 0.5f));
         timer.raycastTarget = false;
-        var timerText = Label(timer.SceneObject, "TimerText", "<b>starts:</b> now", Palette.Small, Palette.TextOnAccent);
+        var timerText = Label(timer.SceneObject, "TimerText", "<b>open:</b> enter now", Palette.Small, Palette.Text);
         timerText.Rect.Fill();
 
         var next = Icon(face.SceneObject, "Next", IconKind.RotateRight, Palette.Accent, 72);

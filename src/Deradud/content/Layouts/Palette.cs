@@ -16,6 +16,7 @@ internal static class Palette
     public static readonly Rgba Text = Hex(0xF4F6FA);
     public static readonly Rgba TextOnAccent = Hex(0x1A1405);
     public static readonly Rgba Muted = Hex(0x9AA3B5);
+    public static readonly Rgba TimerPill = Hex(0x3A4256);
     public static readonly Rgba Scrim = Hex(0x000000, 0.55f);
 
     public const float Title = 64f;

@@ -63,9 +63,9 @@ internal static class VoteScreenLayout
         avatar.raycastTarget = false;
         var profile = Label(face.SceneObject, "ProfileName", "", Palette.Body, Palette.Text, bold: true);
         profile.Rect.Place(V(0.5f, 0), V(300, 44), V(0, 150));
-        Icon(face.SceneObject, "Star", IconKind.XpStar, Palette.Accent, 36).Rect.Place(V(0.5f, 0), V(36, 36), V(-44, 90));
+        Icon(face.SceneObject, "Star", IconKind.XpStar, Palette.Accent, 36).Rect.Place(V(0.5f, 0), V(36, 36), V(-30, 90));
         var rating = Label(face.SceneObject, "RateValue", "", Palette.Body, Palette.Accent, TextAlignment.MiddleLeft, bold: true);
-        rating.Rect.Place(V(0.5f, 0), V(120, 44), V(30, 90));
+        rating.Rect.Place(V(0.5f, 0), V(120, 44), V(-4, 90), V(0, 0.5f));
 
         var status = Panel(face.SceneObject, "VoteStatus", Palette.Scrim);
         status.Rect.Fill();

@@ -134,7 +134,7 @@ public sealed class WebViewController : Component
     {
         if (lastUrl is not null)
         {
-            WebViewPlatform.Shared.OpenInSystemBrowser(lastUrl);
+            webView?.OpenInSystemBrowser(lastUrl);
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class WebViewController : Component
                 fallbackText.text = url;
             }
 
-            openInBrowserButton?.SceneObject.SetActive(WebViewPlatform.Shared.OffersSystemBrowser && lastUrl is not null && UrlPolicy.IsAllowed(lastUrl));
+            openInBrowserButton?.SceneObject.SetActive(webView is { OffersSystemBrowser: true } && lastUrl is not null && UrlPolicy.IsAllowed(lastUrl));
         }
 
         if (OnUrlError.HasHandlers)
