@@ -36,12 +36,22 @@ internal static class ModelObjects
         }
     }
 
-    /// <summary>The part's material: lit with its colour, metallic and smoothness, or unlit at full colour when it glows.</summary>
+    /// <summary>The part's material: lit with its colour, metallic and smoothness; glowing in its colour when emissive; blended when see-through.</summary>
     public static Material MaterialOf(ModelPart part) => Materials.GetValue(part, static p =>
     {
-        var material = new Material(Shader.Find(p.Emissive ? "Unlit" : "Standard"), p.Name) { Color = p.Color };
+        var material = new Material(Shader.Find("Standard"), p.Name) { Color = p.Color };
         material.SetFloat("_Metallic", p.Metallic);
         material.SetFloat("_Glossiness", p.Smoothness);
+        if (p.Emissive)
+        {
+            material.SetColor("_EmissionColor", p.Color);
+        }
+
+        if (p.Color.A < 1f)
+        {
+            material.RenderQueue = Material.TransparentQueue;
+        }
+
         return material;
     });
 

@@ -171,8 +171,11 @@ public sealed partial class LiveryCreator : Component
     {
         var (origin, direction) = sceneCamera!.ScreenPointToRay(Input.PointerPosition);
         if (!Physics.Raycast(new Ray(origin, direction), out var hit, RAY_DISTANCE, Physics.DefaultRaycastLayers)
-            || hit.Collider is not MeshCollider { Mesh: not null })
+            || hit.Collider is not MeshCollider { Mesh: not null }
+            || Vector3.Dot(hit.Normal, direction) > 0f)
         {
+            // A panel met from behind lies on the far side of the car, reached through a window or a wheel arch:
+            // a stamp there would land where the player cannot see it.
             return false;
         }
 
@@ -232,8 +235,7 @@ public sealed partial class LiveryCreator : Component
         yield return BakeWait;
         try
         {
-            // Headless there is no render to read back: the stamps stay, as when the decal tab is closed.
-            if (IsDecalTab && Platform.HasWindow)
+            if (IsDecalTab)
             {
                 BakeCanvas();
             }
