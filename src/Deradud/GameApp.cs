@@ -32,6 +32,7 @@ public static class GameApp
             return 2;
         }
 
+        ContentWarmup.Start();
         ApplyPlatform(options);
         using var console = new ConsoleSinkScope();
         using var logFile = OpenLogFile();
@@ -67,6 +68,8 @@ public static class GameApp
 
         if (Platform.HasWindow)
         {
+            // Behind the loading screen: the library check and GTK start-up stall once, so not at the survey button.
+            WebViewPlatform.Shared.Start();
             WebViewPlatform.Shared.SetHostWindowTitle(WindowTitle);
             WebViewPlatform.Shared.AttachTo(host, GameWindowRect.Read);
         }

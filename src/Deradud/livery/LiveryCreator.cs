@@ -169,10 +169,10 @@ public sealed partial class LiveryCreator : Component
     /// <summary>The pointer ray against the scene: true with the canvas position of the livery texel under the pointer.</summary>
     private bool HitTestUVPosition(ref Vector3 position)
     {
-        var (origin, direction) = sceneCamera!.ScreenPointToRay(Input.PointerPosition);
-        if (!Physics.Raycast(new Ray(origin, direction), out var hit, RAY_DISTANCE, Physics.DefaultRaycastLayers)
+        var ray = sceneCamera!.ScreenPointToRay(Input.PointerPosition);
+        if (!Physics.Raycast(ray, out var hit, RAY_DISTANCE, Physics.DefaultRaycastLayers)
             || hit.Collider is not MeshCollider { Mesh: not null }
-            || Vector3.Dot(hit.Normal, direction) > 0f)
+            || Vector3.Dot(hit.Normal, ray.Direction) > 0f)
         {
             // A panel met from behind lies on the far side of the car, reached through a window or a wheel arch:
             // a stamp there would land where the player cannot see it.

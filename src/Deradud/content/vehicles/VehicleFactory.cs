@@ -16,16 +16,28 @@ public static class VehicleFactory
 
     public static VehicleModel Build(VehicleShape shape)
     {
-        if (Cache.TryGetValue(shape, out var model))
+        // Start-up warms the cache on worker threads while the window opens.
+        lock (Cache)
         {
-            return model;
+            if (Cache.TryGetValue(shape, out var cached))
+            {
+                return cached;
+            }
+
+            var built = BuildUncached(shape);
+            Cache[shape] = built;
+            return built;
         }
+    }
+
+    private static VehicleModel BuildUncached(VehicleShape shape)
+    {
 
         var surface = new BodySurface(shape);
         var stations = BodyStations.Compute(surface, VehicleBodyBuilder.StationSpacing);
         var body = VehicleBodyBuilder.Build(surface, stations);
         var (tyres, rims) = WheelBuilder.Build(shape);
-        model = new VehicleModel(shape, body,
+        return new VehicleModel(shape, body,
         [
             new ModelPart("Glass", GlassBuilder.Build(surface), GlassColor, Metallic: 0.1f, Smoothness: 0.95f),
             new ModelPart("Tyres", tyres, TyreColor, Smoothness: 0.15f),
@@ -34,7 +46,5 @@ public static class VehicleFactory
             new ModelPart("Headlights", LightsBuilder.Headlights(surface), HeadlightColor, Smoothness: 0.9f, Emissive: true),
             new ModelPart("Taillights", LightsBuilder.Taillights(surface), TaillightColor, Smoothness: 0.9f, Emissive: true),
         ]);
-        Cache[shape] = model;
-        return model;
     }
 }
