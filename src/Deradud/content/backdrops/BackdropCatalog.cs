@@ -42,7 +42,7 @@ public static class BackdropCatalog
             .Material("Tool chest", new Rgba(0.72f, 0.1f, 0.08f), smoothness: 0.6f)
             .Material("Rubber", new Rgba(0.06f, 0.06f, 0.06f), smoothness: 0.15f)
             .Material("Strip lights", new Rgba(0.95f, 0.97f, 1f), emissive: true);
-        const float half = 8f;
+        const float half = 11.5f; // the editor camera orbits 10.5 m out and must stay inside
         const float height = 4.5f;
         set.Box("Floor", new Vector3(2 * half, 0.02f, 2 * half), new Vector3(0, -0.02f, 0));
         set.Box("Walls", new Vector3(2 * half, height, 0.2f), new Vector3(0, -0.02f, -half));
