@@ -247,7 +247,7 @@ public sealed partial class LiveryCreator : Component
         }
     }
 
-    private void BakeCanvas()
+    internal void BakeCanvas()
     {
         var target = canvasTexture!;
         RenderTarget.Active = target;
