@@ -107,6 +107,29 @@ public sealed class SliderToggleTests : UiTest
         Assert.Equal(1, owner.Flips);
     }
 
+    [Fact]
+    public void An_instantiated_slider_and_toggle_keep_their_authored_state_and_point_at_their_own_parts()
+    {
+        var template = SceneObject.CreateTemplate("Panel");
+        template.AddComponent<RectTransform>();
+        var fill = new SceneObject("Fill", template.Transform).AddComponent<RectTransform>();
+        var slider = template.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.Direction = SliderDirection.RightToLeft;
+        slider.Value = 0.3f;
+        var toggle = template.AddComponent<Toggle>();
+        toggle.SetIsOnWithoutNotify(false);
+
+        var copy = SceneObject.Instantiate(template, NewCanvas().Transform);
+        var copiedSlider = copy.GetComponent<Slider>()!;
+
+        Assert.Equal(0.3f, copiedSlider.Value);
+        Assert.Equal(SliderDirection.RightToLeft, copiedSlider.Direction);
+        Assert.Same(copy.Find("Fill")!.GetComponent<RectTransform>(), copiedSlider.fillRect);
+        Assert.Equal(new Vector2(0.7f, 0f), copiedSlider.fillRect!.anchorMin);
+        Assert.False(copy.GetComponent<Toggle>()!.IsOn);
+    }
+
     private (Slider Slider, RectTransform Fill) NewSlider()
     {
         var canvas = NewCanvas().SceneObject;
