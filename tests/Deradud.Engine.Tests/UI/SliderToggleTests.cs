@@ -25,15 +25,20 @@ public sealed class SliderToggleTests : UiTest
     }
 
     [Fact]
-    public void The_fill_rectangle_covers_the_values_share_of_the_track_anchored_at_its_start()
+    public void The_fill_covers_the_values_share_of_the_track_from_its_start_and_the_handle_sits_at_its_end()
     {
         var (slider, fill) = NewSlider();
+        var handle = Box(fill.Transform.Parent!.SceneObject, "Handle", 0, 0, 30, 0);
+        handle.pivot = new Vector2(0.5f, 0.5f);
+        slider.handleRect = handle;
         slider.Value = 0.5f;
         AssertRect(new UiRect(100, 100, 200, 20), fill.GetScreenRect());
+        AssertRect(new UiRect(285, 100, 30, 20), handle.GetScreenRect());
 
         slider.Direction = SliderDirection.RightToLeft;
         slider.Value = 0.25f;
         AssertRect(new UiRect(400, 100, 100, 20), fill.GetScreenRect());
+        AssertRect(new UiRect(385, 100, 30, 20), handle.GetScreenRect());
     }
 
     [Fact]

@@ -23,10 +23,7 @@ public sealed class UiGlTests(GlFixture gl)
             mask.sprite = UiSprites.Circle(256);
             mask.SceneObject.AddComponent<Mask>().showMaskGraphic = false;
             Image(mask.SceneObject, "Inside", -64, -64, 256, 256, new Rgba(0, 1, 0));
-            var cutout = Image(mask.SceneObject, "Cutout", -64, -64, 256, 256, new Rgba(1, 0, 0));
-            var material = new UiMaterial(cutout.GetMaterialForRendering());
-            material.SetInt(UiMaterial.StencilComparisonProperty, 6);
-            cutout.material = material;
+            var cutout = Place(new SceneObject("Cutout", mask.Transform).AddComponent<CutoutImage>(), -64, -64, 256, 256, new Rgba(1, 0, 0));
 
             var both = ui.DrawWindow();
             Assert.True(ui.Ui.RenderStage.UsesStencil);
@@ -150,13 +147,32 @@ public sealed class UiGlTests(GlFixture gl)
         });
     }
 
-    private static Image Image(SceneObject parent, string name, float x, float y, float width, float height, Rgba color)
+    private static Image Image(SceneObject parent, string name, float x, float y, float width, float height, Rgba color) =>
+        Place(new SceneObject(name, parent.Transform).AddComponent<Image>(), x, y, width, height, color);
+
+    private static T Place<T>(T image, float x, float y, float width, float height, Rgba color)
+        where T : Image
     {
-        var rect = new SceneObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.Place(Vector2.Zero, new Vector2(width, height), new Vector2(x, y), Vector2.Zero);
-        var image = rect.SceneObject.AddComponent<Image>();
+        image.Rect.Place(Vector2.Zero, new Vector2(width, height), new Vector2(x, y), Vector2.Zero);
         image.color = color;
         return image;
+    }
+
+    // An image that replaces the material query, as a cut-out mask image does: stencil comparison 6, not equal.
+    private sealed class CutoutImage : Image
+    {
+        private UiMaterial? cutout;
+
+        public override UiMaterial GetMaterialForRendering()
+        {
+            if (cutout is null)
+            {
+                cutout = new UiMaterial(base.GetMaterialForRendering());
+                cutout.SetInt(UiMaterial.StencilComparisonProperty, 6);
+            }
+
+            return cutout;
+        }
     }
 
     private static void AssertNear(Rgba32 expected, Rgba32 actual, int tolerance) =>
