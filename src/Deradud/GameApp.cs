@@ -2,9 +2,12 @@ using Deradud.Content;
 using Deradud.Engine;
 using Deradud.Engine.Analytics;
 using Deradud.Engine.Audio;
+using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
+using Deradud.Engine.WebView;
 using Deradud.Enums;
 using Deradud.Managers;
+using Deradud.UI.Screens;
 using Deradud.Utils;
 
 namespace Deradud;
@@ -29,6 +32,7 @@ public static class GameApp
             return 2;
         }
 
+        ContentWarmup.Start();
         ApplyPlatform(options);
         using var console = new ConsoleSinkScope();
         using var logFile = OpenLogFile();
@@ -55,15 +59,32 @@ public static class GameApp
     /// <summary>Registers the content and builds the bootstrap scene on a host (window or headless).</summary>
     public static GameManager Start(GameHost host, GameOptions options)
     {
-        if (Platform.HasWindow)
+        host.AddRenderStage(new CameraRenderStage());
+        var ui = UiSystem.Install(host);
+        if (options.LayoutDump is { } dumpPath)
         {
-            host.AddRenderStage(new CanvasRenderStage());
+            ui.EnableLayoutDump(dumpPath);
         }
 
+        if (Platform.HasWindow)
+        {
+            // Behind the loading screen: the library check and GTK start-up stall once, so not at the survey button.
+            WebViewPlatform.Shared.Start();
+            WebViewPlatform.Shared.SetHostWindowTitle(WindowTitle);
+            WebViewPlatform.Shared.AttachTo(host, GameWindowRect.Read);
+        }
+
+        SurveySettings.Configure(options.SurveyUrl);
         DeradudContent.RegisterScenes(host.World);
         var startScene = options.Scene is { } name ? StartScenes[name] : DeradudScene.Main;
         var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;
-        return DeradudContent.BuildBootstrap(startScene, debugKeys);
+        var game = DeradudContent.BuildBootstrap(startScene, debugKeys);
+        if (options.Screen is { } screen)
+        {
+            ScreenJump.Attach(game, screen);
+        }
+
+        return game;
     }
 
     public static void ApplyPlatform(GameOptions options)

@@ -17,6 +17,7 @@ public sealed record GameOptions
           --skip-analytics       development builds: log analytics events instead of sending them
           --survey-url URL       address of the survey page (https only)
           --layout-dump FILE     development builds: write every named widget's screen rectangle to FILE
+          --screen NAME[:STATE]  development builds: jump to a contest screen once start-up is done (e.g. Hub:Ended)
         """;
 
     public bool Help { get; init; }
@@ -29,6 +30,7 @@ public sealed record GameOptions
     public bool SkipAnalytics { get; init; }
     public string? SurveyUrl { get; init; }
     public string? LayoutDump { get; init; }
+    public string? Screen { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -62,7 +64,7 @@ public sealed record GameOptions
                 case "--skip-analytics":
                     options = options with { SkipAnalytics = true };
                     break;
-                case "--data-dir" or "--screenshot" or "--scene" or "--survey-url" or "--layout-dump" or "--frames":
+                case "--data-dir" or "--screenshot" or "--scene" or "--survey-url" or "--layout-dump" or "--screen" or "--frames":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -86,6 +88,9 @@ public sealed record GameOptions
                             break;
                         case "--layout-dump":
                             options = options with { LayoutDump = value };
+                            break;
+                        case "--screen":
+                            options = options with { Screen = value };
                             break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

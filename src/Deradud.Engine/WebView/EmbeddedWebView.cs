@@ -6,7 +6,7 @@ namespace Deradud.Engine.WebView;
 /// <see cref="Initialize"/> run only inside <see cref="WebViewPlatform.DispatchPending"/>, on the thread that calls it,
 /// and never after <see cref="Destroy"/>. Where the platform has no web view, the error callback says so once.
 /// </remarks>
-public sealed class EmbeddedWebView : IDisposable
+public sealed class EmbeddedWebView : IWebViewSurface, IDisposable
 {
     private readonly WebViewPlatform platform;
     private readonly GtkWebViewWindow? native;
@@ -76,6 +76,12 @@ public sealed class EmbeddedWebView : IDisposable
         Post(window => window.Load(url));
         return native is not null && platform.Status != WebViewStatus.Unavailable;
     }
+
+    /// <inheritdoc/>
+    public bool OffersSystemBrowser => platform.OffersSystemBrowser;
+
+    /// <inheritdoc/>
+    public bool OpenInSystemBrowser(string url) => platform.OpenInSystemBrowser(url);
 
     /// <summary>Removes the native view; no callback of this view runs afterwards.</summary>
     public void Destroy()

@@ -34,6 +34,9 @@ public sealed class WebViewPlatform
     /// <summary>The platform of this process, on the system's own libraries.</summary>
     public static WebViewPlatform Shared { get; } = new(NativeLibraries, SystemBrowser.ForThisSystem);
 
+    /// <summary>A platform that needs a library this system lacks: every view takes the error path (tests).</summary>
+    public static WebViewPlatform WithMissingLibrary(string library) => new([library], SystemBrowser.ForThisSystem);
+
     /// <summary>Where the layer stands; changes only on the main thread, in <see cref="Start"/> and <see cref="DispatchPending"/>.</summary>
     public WebViewStatus Status { get; private set; }
 

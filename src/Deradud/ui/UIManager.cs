@@ -1,6 +1,9 @@
+using Deradud.Commons;
 using Deradud.Engine;
 using Deradud.Enums;
 using Deradud.Interfaces;
+using Deradud.UI.Elements;
+using Deradud.UI.WebView;
 using Deradud.Utils;
 
 namespace Deradud.UI;
@@ -9,8 +12,10 @@ namespace Deradud.UI;
 public sealed class UIManager : Component
 {
     private UIScreen currentUIScreen = UIScreen.None;
+    public TopHUD? topHUD;
     public BaseUIScreen[] screens = [];
     private IUIScreen[] uiScreens = [];
+    public WebViewController? webViewController;
 
     public UIScreen CurrentUIScreen => currentUIScreen;
 
@@ -39,17 +44,38 @@ public sealed class UIManager : Component
         CloseAllScreens();
         currentUIScreen = uiScreen;
         OpenCurrentScreen(values);
+        topHUD?.SceneObject.SetActive(uiScreen is UIScreen.Hub or UIScreen.Event);
     }
 
-    public void SetupForCustomization() => CloseAllScreens();
+    public void SetupForCustomization()
+    {
+        CloseAllScreens();
+        topHUD?.SceneObject.SetActive(false);
+    }
 
     public void SetupForBackFromCustomization()
     {
         CloseAllScreens();
         ShowScreen(UIScreen.VotingInProgress, []);
+        UpdateTopHUD(new TopHUDInfo(0, 32500f, 200));
+    }
+
+    public void UpdateTopHUD(TopHUDInfo topHUDInfo) => topHUD?.UpdateValues(topHUDInfo);
+
+    public void ShowWebView(string url)
+    {
+        CloseAllScreens();
+        webViewController!.SceneObject.SetActive(true);
+        webViewController.LoadUrl(url);
+        webViewController.AddUrlLoadedHandler(OnUrlLoadedCallback);
+        webViewController.AddWebViewClosedHandler(OnWebViewClosedCallback);
     }
 
     private void OpenCurrentScreen(object[] values) => uiScreens[(int)currentUIScreen].Open(values);
+
+    private void OnUrlLoadedCallback(string url) => DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, "URL Loaded on WebView");
+
+    private void OnWebViewClosedCallback() => DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, "WebView closed");
 
     private void CloseAllScreens()
     {

@@ -58,7 +58,8 @@ public sealed class CameraGlTests(GlFixture gl)
             Assert.Equal(Red, pixels.GetPixel32((int)screen.X, (int)screen.Y));
             Assert.Equal(Black, pixels.GetPixel32((int)screen.X + 12, (int)screen.Y));
 
-            var (origin, direction) = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var (origin, direction) = (ray.Origin, ray.Direction);
             var closest = origin + (direction * Vector3.Dot(point - origin, direction));
             Assert.True(Vector3.Distance(closest, point) < 1e-3f, $"ray misses the point by {Vector3.Distance(closest, point)}");
             target.Release();
@@ -112,6 +113,29 @@ public sealed class CameraGlTests(GlFixture gl)
             var pixels = RenderScene.ReadBack(target);
             Assert.Equal(new Rgba32(0, 255, 0, 255), pixels.GetPixel32(40, 10));
             Assert.Equal(new Rgba32(0, 0, 0, 0), pixels.GetPixel32(10, 10));
+            target.Release();
+        });
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, false, true)] // facing the camera
+    [InlineData(180f, 1f, false, false)] // facing away: culled
+    [InlineData(180f, 1f, true, true)] // facing away but double-sided
+    [InlineData(0f, -1f, false, true)] // mirrored by a negative scale: still its front
+    public void BackFacesAreCulledUnlessDoubleSidedAndMirroringKeepsFrontFaces(float yaw, float scaleX, bool doubleSided, bool visible)
+    {
+        gl.Invoke(() =>
+        {
+            using var host = new GlTestHost();
+            var target = new RenderTarget(16, 16, depthBuffer: true);
+            RenderScene.OrthoCamera(target, 1f, new Vector3(0, 0, -5), Rgba.Black);
+            var material = RenderScene.Unlit(Rgba.FromBytes(255, 0, 0));
+            material.DoubleSided = doubleSided;
+            var quad = RenderScene.Mesh(TestGeometry.Quad(), material, Vector3.Zero, scale: 1.5f);
+            quad.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+            quad.Transform.LocalScale = new Vector3(scaleX * 1.5f, 1.5f, 1.5f);
+            host.Step();
+            Assert.Equal(visible ? Red : Black, RenderScene.ReadBack(target).GetPixel32(8, 8));
             target.Release();
         });
     }

@@ -19,7 +19,8 @@ internal static class SystemTemplates
     public static SceneObject PlayerCar()
     {
         var root = SceneObject.CreateTemplate("PlayerCarManager");
-        root.AddComponent<PlayerCarManager>();
+        var display = PlayerCarTemplate.Create();
+        root.Author<PlayerCarManager>(manager => manager.playerCarControllerPrefab = display);
         return root;
     }
 }

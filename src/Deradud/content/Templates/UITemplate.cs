@@ -1,11 +1,11 @@
+using Deradud.Content.Layouts;
 using Deradud.Engine;
 using Deradud.Engine.UI;
 using Deradud.UI;
-using Deradud.UI.Screens;
 
 namespace Deradud.Content.Templates;
 
-/// <summary>The UI manager's template: the canvas holding the seven screens in screen-table order.</summary>
+/// <summary>The UI manager's template: the canvas holding the seven screens in screen-table order, the top bar and the web view panel.</summary>
 internal static class UITemplate
 {
     public static SceneObject Create()
@@ -15,22 +15,22 @@ internal static class UITemplate
         root.AddComponent<Canvas>();
         BaseUIScreen[] screens =
         [
-            Screen<UIInitialScreen>(root, "InitialScreen"),
-            Screen<UIHubScreen>(root, "HubScreen"),
-            Screen<UIEventScreen>(root, "EventScreen"),
-            Screen<UIVotingInProgressScreen>(root, "VotingInProgressScreen"),
-            Screen<UIVoteForDesignsScreen>(root, "VoteForDesignsScreen"),
-            Screen<UIResultScreen>(root, "ResultScreen"),
-            Screen<UISurveyScreen>(root, "SurveyScreen"),
+            SimpleScreensLayout.Initial(root),
+            HubScreenLayout.Build(root),
+            SimpleScreensLayout.Event(root),
+            SimpleScreensLayout.VotingInProgress(root),
+            VoteScreenLayout.Build(root),
+            ResultScreenLayout.Build(root),
+            SimpleScreensLayout.Survey(root),
         ];
-        root.Author<UIManager>(manager => manager.screens = screens);
+        var topHud = TopHudLayout.Build(root);
+        var webView = WebViewPanelLayout.Build(root);
+        root.Author<UIManager>(manager =>
+        {
+            manager.topHUD = topHud;
+            manager.screens = screens;
+            manager.webViewController = webView;
+        });
         return root;
-    }
-
-    private static T Screen<T>(SceneObject root, string name)
-        where T : BaseUIScreen, new()
-    {
-        var rect = root.UiChild(name).Fill();
-        return rect.SceneObject.AddComponent<T>();
     }
 }

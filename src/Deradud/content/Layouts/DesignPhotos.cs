@@ -1,0 +1,66 @@
+using Deradud.Content.Art;
+using Deradud.Engine;
+using Deradud.Engine.Rendering;
+
+namespace Deradud.Content.Layouts;
+
+/// <summary>The designs' card pictures: the design's paint as a lit swatch with its decal on it.</summary>
+internal static class DesignPhotos
+{
+    private const int Size = 256;
+
+    public static Sprite Photo(Rgba paint, string decalName)
+    {
+        var decal = DecalLibrary.Find(decalName).Image;
+        var pixels = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+        {
+            // A soft top light so the swatch reads as painted metal.
+            var light = 1.15f - (0.4f * y / Size);
+            for (var x = 0; x < Size; x++)
+            {
+                var i = ((y * Size) + x) * 4;
+                pixels[i] = ToByte(paint.R * light);
+                pixels[i + 1] = ToByte(paint.G * light);
+                pixels[i + 2] = ToByte(paint.B * light);
+                pixels[i + 3] = 255;
+            }
+        }
+
+        Stamp(pixels, decal, Contrast(paint));
+        return ArtSprites.Of(new ArtImage($"Design {decalName}", Size, Size, pixels));
+    }
+
+    private static void Stamp(byte[] pixels, ArtImage decal, Rgba tint)
+    {
+        var scale = MathF.Min(0.8f * Size / decal.Width, 0.8f * Size / decal.Height);
+        var width = (int)(decal.Width * scale);
+        var height = (int)(decal.Height * scale);
+        var left = (Size - width) / 2;
+        var top = (Size - height) / 2;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var s = (((int)(y / scale) * decal.Width) + (int)(x / scale)) * 4;
+                var a = decal.Rgba[s + 3] / 255f;
+                if (a <= 0f)
+                {
+                    continue;
+                }
+
+                var d = (((top + y) * Size) + left + x) * 4;
+                pixels[d] = Blend(pixels[d], decal.Rgba[s] * tint.R, a);
+                pixels[d + 1] = Blend(pixels[d + 1], decal.Rgba[s + 1] * tint.G, a);
+                pixels[d + 2] = Blend(pixels[d + 2], decal.Rgba[s + 2] * tint.B, a);
+            }
+        }
+    }
+
+    private static Rgba Contrast(Rgba paint) =>
+        (paint.R * 0.3f) + (paint.G * 0.59f) + (paint.B * 0.11f) > 0.6f ? new Rgba(0.1f, 0.1f, 0.12f) : Rgba.White;
+
+    private static byte Blend(byte under, float over, float alpha) => (byte)Math.Clamp((int)((under * (1f - alpha)) + (over * alpha)), 0, 255);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
+}

@@ -1,0 +1,41 @@
+using Deradud.Content.Art;
+using Deradud.Engine;
+using Deradud.Engine.UI;
+using Deradud.UI.Screens;
+using static Deradud.Content.Layouts.UiKit;
+
+namespace Deradud.Content.Layouts;
+
+/// <summary>The result screen: the result over the turning car (the middle stays clear), then the rewards.</summary>
+internal static class ResultScreenLayout
+{
+    public static UIResultScreen Build(SceneObject root)
+    {
+        var screen = SimpleScreensLayout.Screen(root, "ResultScreen", opaque: false);
+        var result = Node(screen, "ResultPanel").Fill();
+        var header = Panel(result.SceneObject, "Header", Palette.Panel);
+        header.Rect.Place(V(0.5f, 1), V(660, 200), V(0, -130), V(0.5f, 1));
+        Label(header.SceneObject, "Title", "<b>Street Legends</b>", Palette.Heading, Palette.Text).Rect.Place(V(0.5f, 0.72f), V(620, 60));
+        Label(header.SceneObject, "Place", "Your design placed <b><color=#F2B233>3rd</color></b> of 1,284", Palette.Body, Palette.Text).Rect.Place(V(0.5f, 0.32f), V(620, 60));
+        var collect = PrimaryButton(result.SceneObject, "CollectButton", "COLLECT");
+        collect.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.1f), V(420, 110));
+
+        var rewards = Node(screen, "RewardsPanel").Fill();
+        var backdrop = rewards.SceneObject.AddComponent<Image>();
+        backdrop.color = Palette.Backdrop;
+        Icon(rewards.SceneObject, "Trophy", IconKind.Trophy, Palette.Accent, 170).Rect.Place(V(0.5f, 0.66f), V(170, 170));
+        Label(rewards.SceneObject, "Title", "<b>Your rewards</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.53f), V(680, 90));
+        Label(rewards.SceneObject, "Amount", "<b>+20,000</b>  and <b>300 XP</b>", Palette.Heading, Palette.Accent).Rect.Place(V(0.5f, 0.44f), V(620, 70));
+        var next = PrimaryButton(rewards.SceneObject, "ContinueButton", "CONTINUE");
+        next.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.18f), V(420, 110));
+        rewards.SceneObject.SetActive(false);
+
+        return screen.Author<UIResultScreen>(s =>
+        {
+            s.resultPanel = result;
+            s.collectRewardsButtonElement = collect;
+            s.rewardsPanel = rewards;
+            s.continueButtonElement = next;
+        });
+    }
+}

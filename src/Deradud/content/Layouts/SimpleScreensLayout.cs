@@ -1,0 +1,75 @@
+using Deradud.Content.Art;
+using Deradud.Engine;
+using Deradud.Engine.UI;
+using Deradud.UI.Screens;
+using static Deradud.Content.Layouts.UiKit;
+
+namespace Deradud.Content.Layouts;
+
+/// <summary>The four one-button screens: initial, event, voting in progress, survey.</summary>
+internal static class SimpleScreensLayout
+{
+    public static UIInitialScreen Initial(SceneObject root)
+    {
+        var screen = Screen(root, "InitialScreen");
+        Label(screen, "Title", "<b>DERADUD</b>", 110, Palette.Accent).Rect.Place(V(0.5f, 0.72f), V(680, 160));
+        Label(screen, "Subtitle", "Livery Design Contest", Palette.Heading, Palette.Text).Rect.Place(V(0.5f, 0.63f), V(680, 60));
+        Label(screen, "Pitch", "Paint a car, stamp your decals,\nand let the community vote.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.5f), V(620, 120));
+        var start = PrimaryButton(screen, "StartButton", "START");
+        start.Transform.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.2f), V(420, 110));
+        return screen.Author<UIInitialScreen>(s => s.startButtonElement = start);
+    }
+
+    public static UIEventScreen Event(SceneObject root)
+    {
+        var screen = Screen(root, "EventScreen");
+        var card = Panel(screen, "Card", Palette.Panel);
+        card.Rect.Place(V(0.5f, 0.55f), V(640, 760));
+        Icon(card.SceneObject, "Trophy", IconKind.Trophy, Palette.Accent, 150).Rect.Place(V(0.5f, 0.8f), V(150, 150));
+        Label(card.SceneObject, "Title", "<b>Street Legends</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.6f), V(600, 90));
+        Label(card.SceneObject, "Theme", "Design a livery for the street racer\nthat rules the night.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.45f), V(580, 110));
+        Label(card.SceneObject, "Rules", "Entry: <color=#F2B233>1 ticket</color>   Prize: <color=#F2B233>12,500</color>", Palette.Body, Palette.Text).Rect.Place(V(0.5f, 0.28f), V(600, 60));
+        var start = PrimaryButton(screen, "StartButton", "START");
+        start.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.12f), V(420, 110));
+        return screen.Author<UIEventScreen>(s => s.startButtonElement = start);
+    }
+
+    public static UIVotingInProgressScreen VotingInProgress(SceneObject root)
+    {
+        var screen = Screen(root, "VotingInProgressScreen");
+        Icon(screen, "Check", IconKind.Check, Palette.Positive, 170).Rect.Place(V(0.5f, 0.72f), V(170, 170));
+        Label(screen, "Title", "<b>Design submitted!</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.6f), V(680, 90));
+        Label(screen, "Body", "Voting is in progress.\nHere is a reward for taking part.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.5f), V(620, 110));
+        var reward = Panel(screen, "Reward", Palette.Panel);
+        reward.Rect.Place(V(0.5f, 0.36f), V(420, 110));
+        Icon(reward.SceneObject, "Coin", IconKind.Coin, Palette.Accent, 64).Rect.Place(V(0.25f, 0.5f), V(64, 64));
+        Label(reward.SceneObject, "Amount", "<b>+7,500</b>", Palette.Heading, Palette.Accent, TextAlignment.MiddleLeft).Rect.Place(V(0.62f, 0.5f), V(220, 70));
+        var next = PrimaryButton(screen, "ContinueButton", "CONTINUE");
+        next.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.15f), V(420, 110));
+        return screen.Author<UIVotingInProgressScreen>(s => s.continueButtonElement = next);
+    }
+
+    public static UISurveyScreen Survey(SceneObject root)
+    {
+        var screen = Screen(root, "SurveyScreen");
+        Icon(screen, "Pencil", IconKind.Pencil, Palette.Accent, 150).Rect.Place(V(0.5f, 0.68f), V(150, 150));
+        Label(screen, "Title", "<b>Thanks for playing!</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.56f), V(680, 90));
+        Label(screen, "Body", "Tell us what you think of the contest.\nIt takes two minutes.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.46f), V(620, 110));
+        var survey = PrimaryButton(screen, "SurveyButton", "TAKE THE SURVEY");
+        survey.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.2f), V(500, 110));
+        return screen.Author<UISurveyScreen>(s => s.surveyButtonElement = survey);
+    }
+
+    /// <summary>A full-screen screen object on the backdrop colour.</summary>
+    public static SceneObject Screen(SceneObject root, string name, bool opaque = true)
+    {
+        var rect = Node(root, name).Fill();
+        if (opaque)
+        {
+            var image = rect.SceneObject.AddComponent<Image>();
+            image.color = Palette.Backdrop;
+        }
+
+        return rect.SceneObject;
+    }
+}

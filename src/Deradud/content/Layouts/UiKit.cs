@@ -1,0 +1,83 @@
+using System.Numerics;
+using Deradud.Content.Art;
+using Deradud.Engine;
+using Deradud.Engine.UI;
+using Deradud.UI.Elements;
+
+namespace Deradud.Content.Layouts;
+
+/// <summary>Building blocks of the screens' layouts: panels, labels, buttons and icons.</summary>
+internal static class UiKit
+{
+    public static RectTransform Node(SceneObject parent, string name) => new SceneObject(name, parent.Transform).AddComponent<RectTransform>();
+
+    public static Image Panel(SceneObject parent, string name, Rgba color, bool rounded = true)
+    {
+        var image = Node(parent, name).SceneObject.AddComponent<Image>();
+        image.color = color;
+        if (rounded)
+        {
+            image.sprite = ArtSprites.Of(ArtLibrary.PanelNineSlice);
+            image.type = ImageType.Sliced;
+        }
+
+        return image;
+    }
+
+    public static Image Frame(SceneObject parent, string name, Rgba color)
+    {
+        var image = Node(parent, name).SceneObject.AddComponent<Image>();
+        image.color = color;
+        image.sprite = ArtSprites.Of(ArtLibrary.FrameNineSlice);
+        image.type = ImageType.Sliced;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    public static Image Icon(SceneObject parent, string name, IconKind kind, Rgba color, float size)
+    {
+        var image = Node(parent, name).SceneObject.AddComponent<Image>();
+        image.sprite = ArtSprites.Of(ArtLibrary.Icon(kind));
+        image.color = color;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        image.Rect.sizeDelta = new Vector2(size, size);
+        return image;
+    }
+
+    public static RichTextLabel Label(SceneObject parent, string name, string text, float size, Rgba color, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
+    {
+        var label = Node(parent, name).SceneObject.AddComponent<RichTextLabel>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = alignment;
+        label.bold = bold;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A button with a rounded face and a centred label, carrying a button element of type T.</summary>
+    public static T Button<T>(SceneObject parent, string name, string label, Rgba face, Rgba labelColor, Vector2 size)
+        where T : UIButtonElement, new()
+    {
+        var image = Node(parent, name).SceneObject.AddComponent<Image>();
+        image.sprite = ArtSprites.Of(ArtLibrary.ButtonNineSlice);
+        image.type = ImageType.Sliced;
+        image.color = face;
+        image.Rect.sizeDelta = size;
+        var button = image.SceneObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        if (label.Length > 0)
+        {
+            Label(image.SceneObject, "Label", label, Palette.ButtonLabel, labelColor, bold: true).Rect.Fill(12, 10, 12, 6);
+        }
+
+        return image.SceneObject.AddComponent<T>();
+    }
+
+    public static UIButtonElement PrimaryButton(SceneObject parent, string name, string label) =>
+        Button<UIButtonElement>(parent, name, label, Palette.Accent, Palette.TextOnAccent, new Vector2(420, 110));
+
+    public static Vector2 V(float x, float y) => new(x, y);
+}

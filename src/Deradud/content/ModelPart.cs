@@ -1,0 +1,10 @@
+using Deradud.Engine;
+using Deradud.Engine.Rendering;
+
+namespace Deradud.Content;
+
+/// <summary>
+/// One unpainted mesh of a model with the look of its material: colour (alpha for glass), metallic and smoothness
+/// 0..1, and whether it glows (lamps, light panels: drawn at full colour, unlit).
+/// </summary>
+public sealed record ModelPart(string Name, Mesh Mesh, Rgba Color, float Metallic = 0f, float Smoothness = 0.3f, bool Emissive = false);

@@ -1,0 +1,50 @@
+using Deradud.Engine;
+
+namespace Deradud.Content.Vehicles;
+
+/// <summary>Builds the meshes of a vehicle from its <see cref="VehicleShape"/>; the result is cached per shape.</summary>
+public static class VehicleFactory
+{
+    public static readonly Rgba GlassColor = new(0.07f, 0.09f, 0.11f, 0.82f);
+    public static readonly Rgba TyreColor = new(0.05f, 0.05f, 0.055f);
+    public static readonly Rgba RimColor = new(0.78f, 0.79f, 0.81f);
+    public static readonly Rgba TrimColor = new(0.09f, 0.09f, 0.1f);
+    public static readonly Rgba HeadlightColor = new(0.96f, 0.96f, 0.9f);
+    public static readonly Rgba TaillightColor = new(0.75f, 0.04f, 0.05f);
+
+    private static readonly Dictionary<VehicleShape, VehicleModel> Cache = new(ReferenceEqualityComparer.Instance);
+
+    public static VehicleModel Build(VehicleShape shape)
+    {
+        // Start-up warms the cache on worker threads while the window opens.
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(shape, out var cached))
+            {
+                return cached;
+            }
+
+            var built = BuildUncached(shape);
+            Cache[shape] = built;
+            return built;
+        }
+    }
+
+    private static VehicleModel BuildUncached(VehicleShape shape)
+    {
+
+        var surface = new BodySurface(shape);
+        var stations = BodyStations.Compute(surface, VehicleBodyBuilder.StationSpacing);
+        var body = VehicleBodyBuilder.Build(surface, stations);
+        var (tyres, rims) = WheelBuilder.Build(shape);
+        return new VehicleModel(shape, body,
+        [
+            new ModelPart("Glass", GlassBuilder.Build(surface), GlassColor, Metallic: 0.1f, Smoothness: 0.95f),
+            new ModelPart("Tyres", tyres, TyreColor, Smoothness: 0.15f),
+            new ModelPart("Rims", rims, RimColor, Metallic: 1f, Smoothness: 0.8f),
+            new ModelPart("Trim", TrimBuilder.Build(surface, stations), TrimColor, Smoothness: 0.25f),
+            new ModelPart("Headlights", LightsBuilder.Headlights(surface), HeadlightColor, Smoothness: 0.9f, Emissive: true),
+            new ModelPart("Taillights", LightsBuilder.Taillights(surface), TaillightColor, Smoothness: 0.9f, Emissive: true),
+        ]);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Deradud.Engine.Physics;
+
+namespace Deradud.Content.Vehicles;
+
+/// <summary>A generated vehicle in its own space (on y = 0, nose toward +z): the painted body and the unpainted parts.</summary>
+public sealed class VehicleModel
+{
+    internal VehicleModel(VehicleShape shape, VehicleBody body, IReadOnlyList<ModelPart> parts)
+    {
+        Shape = shape;
+        Body = body;
+        Parts = parts;
+    }
+
+    public VehicleShape Shape { get; }
+
+    public string Name => Shape.Name;
+
+    /// <summary>The body that wears the livery; its mesh is also the mesh collider's.</summary>
+    public VehicleBody Body { get; }
+
+    /// <summary>Glass, tyres, rims, lights and trim, each with its own material look.</summary>
+    public IReadOnlyList<ModelPart> Parts { get; }
+
+    /// <summary>
+    /// Casts a ray at the middle of an island's panel (a flank halfway between the axles, the roof between the
+    /// glass, the bonnet, the boot, the nose and tail faces) and reports what it hits, in model space.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The ray misses the body (a faulty shape).</exception>
+    public BodyProbe Probe(LiveryIsland island)
+    {
+        var ray = ProbeRay(island);
+        var bvh = new MeshBvh(Body.Mesh);
+        if (!bvh.Raycast(ray, 100, out var hit))
+        {
+            throw new InvalidOperationException($"The {island} probe of the {Name} misses its body.");
+        }
+
+        return new BodyProbe(island, ray, hit.Point, hit.Normal, hit.TextureCoord);
+    }
+
+    private Ray ProbeRay(LiveryIsland island)
+    {
+        var s = Shape;
+        var surface = new BodySurface(s);
+        var between = (s.FrontAxleZ + s.RearAxleZ) / 2;
+        var flankY = (surface.SillAt(between) + s.Belt[between]) / 2;
+        var noseY = (surface.SillAt(surface.NoseZ) + s.Belt[surface.NoseZ]) / 2;
+        var tailY = (surface.SillAt(surface.TailZ) + s.Belt[surface.TailZ]) / 2;
+        const float far = 10f;
+        return island switch
+        {
+            LiveryIsland.LeftFlank => new Ray(new Vector3(far, flankY, between), -Vector3.UnitX),
+            LiveryIsland.RightFlank => new Ray(new Vector3(-far, flankY, between), Vector3.UnitX),
+            LiveryIsland.Roof => Down((s.RearWindowTopZ + s.WindshieldTopZ) / 2),
+            LiveryIsland.Bonnet => Down((s.CowlZ + surface.NoseZ - s.NoseCornerRadius) / 2),
+            LiveryIsland.Boot => Down((surface.TailZ + s.BootSeamZ) / 2),
+            LiveryIsland.Front => new Ray(new Vector3(0, noseY, far), -Vector3.UnitZ),
+            LiveryIsland.Rear => new Ray(new Vector3(0, tailY, -far), Vector3.UnitZ),
+            _ => throw new ArgumentOutOfRangeException(nameof(island), island, null),
+        };
+
+        static Ray Down(float z) => new(new Vector3(0, far, z), -Vector3.UnitY);
+    }
+}

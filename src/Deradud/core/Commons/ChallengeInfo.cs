@@ -1,0 +1,3 @@
+namespace Deradud.Commons;
+
+public record struct ChallengeInfo(string challenge, DesignInfo designInfo1, DesignInfo designInfo2);
