@@ -42,6 +42,31 @@ public sealed class UiGlTests(GlFixture gl)
     }
 
     [Fact]
+    public void Without_a_stencil_buffer_a_mask_clips_to_its_rectangle_and_says_so_once()
+    {
+        gl.Invoke(() =>
+        {
+            using var logs = new MemoryLogSink();
+            using var ui = new UiGl();
+            var canvas = UiGl.NewCanvas(256, 256).SceneObject;
+            var mask = Image(canvas, "Mask", 64, 64, 128, 128, Rgba.White);
+            mask.sprite = UiSprites.Circle(256);
+            mask.SceneObject.AddComponent<Mask>().showMaskGraphic = false;
+            Image(mask.SceneObject, "Inside", -64, -64, 256, 256, new Rgba(0, 1, 0));
+
+            var pixels = ui.DrawTarget(256, 256);
+            ui.DrawTarget(256, 256);
+
+            Assert.False(ui.Ui.RenderStage.UsesStencil);
+            Assert.Equal(Green, pixels[128, 128]);
+            Assert.Equal(Green, pixels[66, 66]);
+            Assert.Equal(Black, pixels[60, 128]);
+            Assert.Equal(Black, pixels[128, 196]);
+            Assert.Single(logs.At(LogLevel.Warning), line => line.Contains("no stencil buffer"));
+        });
+    }
+
+    [Fact]
     public void Text_is_rasterised_at_its_size_on_screen_with_hard_stems()
     {
         gl.Invoke(() =>
