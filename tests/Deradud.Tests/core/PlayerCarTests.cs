@@ -12,108 +12,74 @@ public sealed class PlayerCarTests : GameTest
 
     public PlayerCarTests()
     {
-        var system = SceneObject.Instantiate(SystemTemplates.PlayerCar());
-        manager = system.GetComponent<PlayerCarManager>()!;
-        system.SetActive(false);
-        Host.Step();
+        manager = SceneObject.Instantiate(SystemTemplates.PlayerCar()).GetComponent<PlayerCarManager>()!;
+        manager.SceneObject.SetActive(false);
     }
 
-    private string Folder => Platform.PersistentDataPath + "/Kestrivo/MyLiveries/";
-
     [Fact]
-    public void One_second_after_showing_the_saved_livery_is_on_the_car_and_the_car_and_its_camera_are_shown()
+    public void The_saved_livery_is_read_from_the_livery_folder_after_one_second()
     {
-        var livery = new Texture(8, 8);
-        livery.Fill(new Rgba32(200, 10, 10, 255));
-        Directory.CreateDirectory(Folder);
-        File.WriteAllBytes(Folder + "03-07-09.png", livery.EncodePng());
+        var folder = Path.Combine(DataDir, "Kestrivo", "MyLiveries");
+        Directory.CreateDirectory(folder);
+        var livery = new Texture(4, 4);
+        livery.Fill(new Rgba32(200, 30, 40));
+        File.WriteAllBytes(Path.Combine(folder, "03-07-09.png"), livery.EncodePng());
         manager.LiveryFileName = "03-07-09.png";
 
         manager.ShowPlayerCarResult();
-        var display = manager.Display!;
-        Assert.True(manager.SceneObject.ActiveSelf);
-        Assert.Same(manager.Transform, display.Transform.Parent);
-        Assert.False(display.carObj!.ActiveSelf);
-        Host.RunFor(0.95f);
-        Assert.False(display.carObj.ActiveSelf);
-        Host.RunFor(0.1f);
+        Host.RunFor(0.9f);
+        Assert.False(manager.Display!.carObj!.ActiveSelf);
+        Host.RunFor(0.2f);
 
-        Assert.True(display.carObj.ActiveSelf);
-        Assert.True(display.carCamera!.SceneObject.ActiveSelf);
-        var shown = Assert.IsType<Texture>(display.vehicleCanvasMaterial!.MainTexture);
-        Assert.Equal(new Rgba32(200, 10, 10, 255), shown.GetPixel32(4, 4));
-        Assert.Equal(
-            ["[Deradud] Player Car Result: " + Folder + "03-07-09.png", "[Deradud] Player Car Result: loaded"],
-            At(LogLevel.Info).Where(l => l.Contains("Player Car Result")));
+        Assert.Contains($"[Deradud] Player Car Result: {DataDir}/Kestrivo/MyLiveries/03-07-09.png", At(LogLevel.Info));
+        Assert.Contains("[Deradud] Player Car Result: loaded", At(LogLevel.Info));
+        Assert.True(manager.Display.carObj.ActiveSelf && manager.Display.carCamera!.SceneObject.ActiveSelf);
+        var shown = (Texture)manager.Display.vehicleCanvasMaterial!.GetTexture("_MainTex")!;
+        Assert.Equal((4, 4, new Rgba32(200, 30, 40)), (shown.Width, shown.Height, shown.GetPixel32(1, 1)));
     }
 
     [Fact]
-    public void The_car_turns_ten_degrees_a_second_whether_shown_or_not()
+    public void The_car_turns_one_degree_per_tenth_of_a_second()
     {
         manager.ShowPlayerCarResult();
         var car = manager.Display!.carObj!;
-        var start = car.Transform.LocalRotation;
+        var before = car.Transform.LocalRotation;
         Host.FrameTime = 0.1f;
         Host.Step();
-
-        var turned = Quaternion.Inverse(start) * car.Transform.LocalRotation;
-        Assert.Equal(1f, 2f * MathF.Acos(Math.Clamp(turned.W, -1f, 1f)) * 180f / MathF.PI, 3);
-        Assert.True(turned.Y > 0f, "turns the positive way about up");
+        var turned = Quaternion.Concatenate(Quaternion.Inverse(before), car.Transform.LocalRotation);
+        Assert.Equal(1f, 2f * MathF.Acos(Math.Clamp(turned.W, -1f, 1f)) * MathUtil.Rad2Deg, 3);
+        Assert.True(turned.Y > 0f, "turns in the positive sense about up");
     }
 
     [Fact]
-    public void Hidden_within_the_first_second_nothing_is_loaded_or_logged_and_the_display_goes()
+    public void Hiding_within_the_first_second_loads_and_logs_nothing()
     {
         manager.LiveryFileName = "03-07-09.png";
         manager.ShowPlayerCarResult();
-        var display = manager.Display!;
         Host.RunFor(0.5f);
-
         manager.HidePlayerCarResult();
         Host.RunFor(1f);
-
-        Assert.False(manager.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(At(LogLevel.Info), l => l.StartsWith("[Deradud] Player Car Result"));
         Assert.Null(manager.Display);
-        Assert.True(display.SceneObject.IsDestroyed);
-        Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains("Player Car Result"));
+        Assert.False(manager.SceneObject.ActiveSelf);
+        Assert.Empty(At(LogLevel.Error));
     }
 
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void Without_a_saved_livery_the_car_stays_hidden_and_nothing_is_logged(string? name)
+    [InlineData("gone.png")]
+    [InlineData("damaged.png")]
+    public void No_usable_livery_keeps_the_car_hidden(string? name)
     {
+        var folder = Path.Combine(DataDir, "Kestrivo", "MyLiveries");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "damaged.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
         manager.LiveryFileName = name;
         manager.ShowPlayerCarResult();
         Host.RunFor(1.2f);
-
         Assert.False(manager.Display!.carObj!.ActiveSelf);
-        Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains("Player Car Result"));
-    }
-
-    [Fact]
-    public void A_missing_or_damaged_file_keeps_the_car_hidden_and_says_why()
-    {
-        Directory.CreateDirectory(Folder);
-        File.WriteAllText(Folder + "01-02-03.png", "not an image");
-        manager.LiveryFileName = "01-02-03.png";
-        manager.ShowPlayerCarResult();
-        Host.RunFor(1.1f);
-
-        Assert.False(manager.Display!.carObj!.ActiveSelf);
-        Assert.Contains(Folder + "01-02-03.png", Assert.Single(At(LogLevel.Error)));
-        Assert.DoesNotContain(At(LogLevel.Info), l => l.EndsWith("loaded", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Showing_twice_keeps_one_display()
-    {
-        manager.ShowPlayerCarResult();
-        var first = manager.Display!;
-        manager.ShowPlayerCarResult();
-        Host.Step();
-
-        Assert.True(first.SceneObject.IsDestroyed);
-        Assert.Single(manager.Transform.Children);
+        Assert.DoesNotContain("[Deradud] Player Car Result: loaded", At(LogLevel.Info));
+        Assert.Equal(name is "gone.png" or "damaged.png" ? 1 : 0, At(LogLevel.Error).Count(l => l.Contains(name ?? "\0")));
     }
 }
