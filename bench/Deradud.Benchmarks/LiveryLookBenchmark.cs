@@ -1,7 +1,9 @@
 using Deradud.Content.Art;
+using Deradud.Content.Templates;
 using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
+using Deradud.PlayerCar;
 using Deradud.Tests.Livery;
 
 namespace Deradud.Benchmarks;
@@ -14,7 +16,7 @@ public sealed class LiveryLookBenchmark : IBenchmark
 {
     public string Name => "livery-look";
 
-    public string Description => "writes livery-look.png and livery-look-texture.png: a painted car with five decals (needs a display) [folder] [vehicle 0..2] [backdrop 0..2]";
+    public string Description => "writes livery-look.png, livery-look-texture.png and livery-look-result.png: a painted car with five decals, then the result screen's car in that livery (needs a display) [folder] [vehicle 0..2] [backdrop 0..2]";
 
     public int Run(string[] args)
     {
@@ -22,13 +24,15 @@ public sealed class LiveryLookBenchmark : IBenchmark
         var vehicle = args.Length > 1 ? int.Parse(args[1]) : 0;
         var backdrop = args.Length > 2 ? int.Parse(args[2]) : 0;
         using var gl = new GlThread(540, 960, "livery look");
-        var (screen, livery) = gl.Invoke(() => Paint(vehicle, backdrop));
+        Platform.PersistentDataPath = Path.Combine(Path.GetTempPath(), "deradud-livery-look");
+        var (screen, livery, result) = gl.Invoke(() => Paint(vehicle, backdrop));
         Write(Path.Combine(folder, "livery-look.png"), screen);
         Write(Path.Combine(folder, "livery-look-texture.png"), livery);
+        Write(Path.Combine(folder, "livery-look-result.png"), result);
         return 0;
     }
 
-    private static (byte[] Screen, byte[] Livery) Paint(int vehicle, int backdrop)
+    private static (byte[] Screen, byte[] Livery, byte[] Result) Paint(int vehicle, int backdrop)
     {
         using var host = new RigHost();
         var rig = new VehicleSceneRig(host.Script, host.Step);
@@ -51,9 +55,26 @@ public sealed class LiveryLookBenchmark : IBenchmark
         rig.Stamp(DecalSprites.Find("Chequered Flag"), rig.ScreenPoint(LiveryIsland.Roof, out _), Rgba.White);
         rig.MovePointer(rig.Away);
         rig.Step(3);
+        var screen = Screenshot();
+        var saved = rig.Creator.SaveLivery();
+
+        // The result screen's display, alone: the editor's sets (and their sun) hidden.
+        foreach (var set in rig.Backdrops.background)
+        {
+            set.SetActive(false);
+        }
+
+        var display = SceneObject.Instantiate(PlayerCarTemplate.Create()).GetComponent<PlayerCarController>()!;
+        display.ShowPlayerCarResult(saved.FileName);
+        rig.Step(90);
+        return (screen, rig.Livery.EncodePng(), Screenshot());
+    }
+
+    private static byte[] Screenshot()
+    {
         var screen = new Texture(540, 960, TextureFormat.Rgb24, mipmaps: false);
         screen.ReadPixels(new RectInt(0, 0, 540, 960), 0, 0);
-        return (screen.EncodePng(), rig.Livery.EncodePng());
+        return screen.EncodePng();
     }
 
     private static void Write(string path, byte[] png)

@@ -247,7 +247,7 @@ public sealed partial class LiveryCreator : Component
         }
     }
 
-    private void BakeCanvas()
+    internal void BakeCanvas()
     {
         var target = canvasTexture!;
         RenderTarget.Active = target;
@@ -277,7 +277,7 @@ public sealed partial class LiveryCreator : Component
         }
     }
 
-    private void PushUndo(Texture previous)
+    internal void PushUndo(Texture previous)
     {
         undoTex.Add(previous);
         var bytes = 0L;

@@ -20,9 +20,13 @@ internal sealed class VehicleSceneRig
     {
         this.script = script;
         this.step = step;
-        VehicleScene.Build(null!);
-        BodyPicker = new SceneObject("BodyPaintPicker").AddComponent<ScriptedBodyPicker>();
-        DecalPicker = new SceneObject("DecalPaintPicker").AddComponent<ScriptedDecalPicker>();
+        if (Component.FindFirst<LiveryCreator>() is null)
+        {
+            BuildScene(null!);
+        }
+
+        BodyPicker = Component.FindFirst<ScriptedBodyPicker>()!;
+        DecalPicker = Component.FindFirst<ScriptedDecalPicker>()!;
         Creator = Component.FindFirst<LiveryCreator>()!;
         Vehicles = Creator.GetComponent<SwitchVehicle>()!;
         Backdrops = Creator.GetComponent<SwitchBackground>()!;
@@ -34,6 +38,14 @@ internal sealed class VehicleSceneRig
     }
 
     public LiveryCreator Creator { get; }
+
+    /// <summary>The customization scene with two scripted pickers in it (a scene builder).</summary>
+    public static void BuildScene(Scene scene)
+    {
+        VehicleScene.Build(scene);
+        new SceneObject("BodyPaintPicker").AddComponent<ScriptedBodyPicker>();
+        new SceneObject("DecalPaintPicker").AddComponent<ScriptedDecalPicker>();
+    }
 
     public SwitchVehicle Vehicles { get; }
 
