@@ -14,13 +14,14 @@ public sealed class SoakBenchmark : IBenchmark
 {
     public string Name => "soak";
 
-    public string Description => "soak [contests=1000] [--every N] [--gl]: whole contests back to back; memory, objects, textures, files, routines";
+    public string Description => "soak [contests=1000] [--every N] [--gl] [--fds]: whole contests back to back; memory, objects, textures, files, routines";
 
     public int Run(string[] args)
     {
         var contests = args.Length > 0 && !args[0].StartsWith('-') ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
         var every = OptionValue(args, "--every") ?? Math.Max(1, contests / 20);
         var drawn = args.Contains("--gl");
+        var listFiles = args.Contains("--fds");
         var dataDir = Directory.CreateTempSubdirectory("deradud-soak").FullName;
         Console.WriteLine($"soak: {contests} contests {(drawn ? "drawn on a GL context" : "headless")}, data folder {dataDir}");
         Platform.PersistentDataPath = dataDir;
@@ -36,13 +37,13 @@ public sealed class SoakBenchmark : IBenchmark
             status = gl.Invoke(() =>
             {
                 using var host = new RigHost();
-                return Soak(new Frames(host, host.Script, host.Step), contests, every, errors, cycleDecals: false);
+                return Soak(new Frames(host, host.Script, host.Step), contests, every, errors, cycleDecals: false, listFiles);
             });
         }
         else
         {
             using var host = new HeadlessHost();
-            status = Soak(new Frames(host), contests, every, errors, cycleDecals: true);
+            status = Soak(new Frames(host), contests, every, errors, cycleDecals: true, listFiles);
         }
 
         GameManager.ResetInstance();
@@ -50,8 +51,9 @@ public sealed class SoakBenchmark : IBenchmark
         return status;
     }
 
-    private static int Soak(Frames frames, int contests, int every, ErrorLogSink errors, bool cycleDecals)
+    private static int Soak(Frames frames, int contests, int every, ErrorLogSink errors, bool cycleDecals, bool listFiles)
     {
+        var lastFiles = -1;
         ContestPlayer.Install(frames.Host);
         var player = new ContestPlayer(frames) { Editor = new EditorVisit { CycleDecals = cycleDecals } };
         var report = SoakRun.Run(frames, player, contests, afterEach: (i, level) =>
@@ -59,6 +61,12 @@ public sealed class SoakBenchmark : IBenchmark
             if (i == 1 || i % every == 0)
             {
                 Console.WriteLine($"after contest {i,5}: {level}");
+            }
+
+            if (listFiles && level.OpenFiles != lastFiles)
+            {
+                Console.WriteLine($"open files after contest {i}: {string.Join(", ", ResourceLevel.OpenFileTargets().Order())}");
+                lastFiles = level.OpenFiles;
             }
         });
 

@@ -30,7 +30,8 @@ internal static class DesignPhotos
 
     private static Sprite Make(Rgba paint, string decalName)
     {
-        var decal = DecalLibrary.Find(decalName).Image;
+        // A decal that could not be made (reported where it failed) leaves the plain paint.
+        var decal = DecalLibrary.All.FirstOrDefault(d => d.Name == decalName)?.Image;
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
         {
@@ -46,7 +47,11 @@ internal static class DesignPhotos
             }
         }
 
-        Stamp(pixels, decal, Contrast(paint));
+        if (decal is not null)
+        {
+            Stamp(pixels, decal, Contrast(paint));
+        }
+
         return ArtSprites.Of(new ArtImage($"Design {decalName}", Size, Size, pixels));
     }
 

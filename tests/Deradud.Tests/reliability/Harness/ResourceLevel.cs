@@ -15,6 +15,8 @@ internal readonly record struct ResourceLevel(
     int GpuMeshes,
     int OpenFiles)
 {
+    private const string FdFolder = "/proc/self/fd";
+
     /// <summary>
     /// Collects everything unreachable (finalizers included, so dropped textures are counted out), lets one frame run
     /// so that GPU copies queued by finalizers are freed, collects again and reads the levels.
@@ -41,25 +43,22 @@ internal readonly record struct ResourceLevel(
     /// Open file descriptors of this process (Linux; -1 elsewhere), leaving out the runtime's mapped code
     /// (assemblies and native libraries, opened as they are first used and never closed).
     /// </summary>
-    public static int OpenFileCount()
-    {
-        const string Folder = "/proc/self/fd";
-        if (!Directory.Exists(Folder))
-        {
-            return -1;
-        }
+    public static int OpenFileCount() => Directory.Exists(FdFolder) ? OpenFileTargets().Count : -1;
 
-        var count = 0;
-        foreach (var fd in Directory.GetFileSystemEntries(Folder))
+    /// <summary>What the counted descriptors point at (files, "pipe:[…]", "socket:[…]", "anon_inode:…").</summary>
+    public static List<string> OpenFileTargets()
+    {
+        var targets = new List<string>();
+        foreach (var fd in Directory.GetFileSystemEntries(FdFolder))
         {
-            var target = ReadLink(fd);
-            if (target is null || !(target.EndsWith(".dll", StringComparison.Ordinal) || target.Contains(".so", StringComparison.Ordinal)))
+            var target = ReadLink(fd) ?? "?";
+            if (!(target.EndsWith(".dll", StringComparison.Ordinal) || target.Contains(".so", StringComparison.Ordinal)))
             {
-                count++;
+                targets.Add(target);
             }
         }
 
-        return count;
+        return targets;
     }
 
     public override string ToString() =>

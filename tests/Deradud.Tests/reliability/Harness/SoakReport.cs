@@ -3,7 +3,7 @@ namespace Deradud.Tests.Reliability;
 /// <summary>The levels of a soak: before the first contest and after each one, with the growth checks.</summary>
 internal sealed class SoakReport(ResourceLevel start, IReadOnlyList<ResourceLevel> afterContest, TimeSpan elapsed)
 {
-    /// <summary>Managed memory may wander this much around the level after the first contest (pools, caches filling).</summary>
+    /// <summary>Managed memory may rise this much above the level after the first contest (pools, caches filling).</summary>
     public const long MemoryTolerance = 2L * 1024 * 1024;
 
     /// <summary>A steadier growth than this per contest is a leak, however small the total.</summary>
@@ -43,7 +43,11 @@ internal sealed class SoakReport(ResourceLevel start, IReadOnlyList<ResourceLeve
             Compare(problems, i, "render targets", first.RenderTargets, level.RenderTargets, 0);
             Compare(problems, i, "GPU meshes", first.GpuMeshes, level.GpuMeshes, 0);
             Compare(problems, i, "open files", first.OpenFiles, level.OpenFiles, OpenFilesTolerance);
-            Compare(problems, i, "managed bytes", first.ManagedBytes, level.ManagedBytes, MemoryTolerance);
+            if (level.ManagedBytes > first.ManagedBytes + MemoryTolerance && problems.Count < 20)
+            {
+                // Only growth: memory also falls, when the runtime's idle worker threads retire with their buffers.
+                problems.Add($"managed bytes: {first.ManagedBytes} after contest 1, {level.ManagedBytes} after contest {i + 1}");
+            }
         }
 
         if (AfterContest.Count >= 10 && MemorySlope > MemorySlopeLimit)
@@ -62,8 +66,10 @@ internal sealed class SoakReport(ResourceLevel start, IReadOnlyList<ResourceLeve
         {
             yield return $"after contest 1:     {AfterContest[0]}";
             yield return $"after contest {AfterContest.Count,-6}{AfterContest[^1]}";
-            yield return $"managed memory trend from contest 2 on: {MemorySlope:F0} bytes per contest; " +
-                $"range {(AfterContest.Max(l => l.ManagedBytes) - AfterContest.Min(l => l.ManagedBytes)) / 1024.0:F0} KB";
+            var highest = AfterContest.Max(l => l.ManagedBytes);
+            yield return $"managed memory after each contest: lowest {AfterContest.Min(l => l.ManagedBytes) / 1048576.0:F2} MB, " +
+                $"highest {highest / 1048576.0:F2} MB ({(highest - AfterContest[0].ManagedBytes) / 1024.0:+0;-0} KB over contest 1); " +
+                $"trend from contest 2 on {MemorySlope:F0} bytes per contest";
         }
     }
 
