@@ -23,6 +23,18 @@ internal sealed class ContestPlayer(Frames frames)
     /// <summary>The editor's part of a contest; the default saves a stamped livery.</summary>
     public EditorVisit Editor { get; set; } = new EditorVisit();
 
+    /// <summary>When false, a result screen whose car stays hidden (no usable livery) does not fail the contest.</summary>
+    public bool RequireResultCar { get; set; } = true;
+
+    /// <summary>Runs on the hub just before the result screen opens (a test damages the saved file there).</summary>
+    public Action? BeforeResult { get; set; }
+
+    /// <summary>Runs while the survey page's panel is open.</summary>
+    public Action? OnSurveyPage { get; set; }
+
+    /// <summary>Whether the result screen's car showed, in the last contest.</summary>
+    public bool ResultCarShown { get; private set; }
+
     /// <summary>Size of the livery texture the result screen's car showed in the last contest.</summary>
     public (int Width, int Height) ResultLiverySize { get; private set; }
 
@@ -115,12 +127,19 @@ internal sealed class ContestPlayer(Frames frames)
 
     private void Result()
     {
+        BeforeResult?.Invoke();
         Tap("HubScreen/EventCard");
         Expect("result screen", () => Game.UIManager!.CurrentUIScreen == UIScreen.Result);
         var playerCar = Game.PlayerCarManager!;
-        Expect("the car shows the saved livery", () => playerCar.Display?.carObj?.ActiveSelf == true, maxFrames: 120);
-        var shown = playerCar.Display!.vehicleCanvasMaterial!.MainTexture!;
-        ResultLiverySize = (shown.Width, shown.Height);
+        // The livery is read one second after the screen opens.
+        ResultCarShown = frames.RunUntil(() => playerCar.Display?.carObj?.ActiveSelf == true, maxFrames: 80);
+        if (!ResultCarShown && RequireResultCar)
+        {
+            throw new ContestStepFailed("the car shows the saved livery");
+        }
+
+        var shown = playerCar.Display!.vehicleCanvasMaterial!.MainTexture;
+        ResultLiverySize = ResultCarShown ? (shown!.Width, shown.Height) : (0, 0);
         Tap("ResultScreen/ResultPanel/CollectButton");
         Tap("ResultScreen/RewardsPanel/ContinueButton");
         Expect("survey screen", () => Game.UIManager!.CurrentUIScreen == UIScreen.Survey);
@@ -131,6 +150,7 @@ internal sealed class ContestPlayer(Frames frames)
         Tap("SurveyScreen/SurveyButton");
         var panel = Game.UIManager!.webViewController!.SceneObject;
         Expect("web view panel", () => panel.ActiveInHierarchy);
+        OnSurveyPage?.Invoke();
         frames.Script.KeyDown(Key.Escape);
         frames.Step(2);
         frames.Script.KeyUp(Key.Escape);

@@ -21,6 +21,12 @@ internal class EditorVisit
     /// <summary>Render targets alive while the editor was open (its canvas among them when drawn).</summary>
     public int RenderTargetsWhileEditing { get; private set; }
 
+    /// <summary>When false, a failed save does not fail the contest (the game goes on to the main scene).</summary>
+    public bool RequireSave { get; init; } = true;
+
+    /// <summary>The local time the livery file is named after; the machine's clock when none.</summary>
+    public Func<DateTime>? Clock { get; set; }
+
     /// <summary>The last save's outcome.</summary>
     public LiverySaveResult LastSave { get; private set; }
 
@@ -29,8 +35,13 @@ internal class EditorVisit
         var creator = Component.FindFirst<LiveryCreator>() ?? throw new ContestStepFailed("no livery editor in Vehicle");
         Stamp(frames, creator, DecalSprites.All[CycleDecals ? visits++ % DecalSprites.All.Count : 0]);
         RenderTargetsWhileEditing = Engine.Rendering.RenderStats.LiveRenderTargets;
+        if (Clock is not null)
+        {
+            creator.localClock = Clock;
+        }
+
         LastSave = creator.SaveLivery();
-        if (!LastSave.Succeeded)
+        if (!LastSave.Succeeded && RequireSave)
         {
             throw new ContestStepFailed($"livery save: {LastSave.Status} {LastSave.Error}");
         }
