@@ -2,6 +2,7 @@ using Deradud.Content;
 using Deradud.Engine;
 using Deradud.Engine.Analytics;
 using Deradud.Engine.Audio;
+using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
 using Deradud.Engine.WebView;
 using Deradud.Enums;
@@ -58,6 +59,7 @@ public static class GameApp
     /// <summary>Registers the content and builds the bootstrap scene on a host (window or headless).</summary>
     public static GameManager Start(GameHost host, GameOptions options)
     {
+        host.AddRenderStage(new CameraRenderStage());
         var ui = UiSystem.Install(host);
         if (options.LayoutDump is { } dumpPath)
         {

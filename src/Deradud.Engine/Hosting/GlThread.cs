@@ -38,6 +38,8 @@ public sealed class GlThread : IDisposable
         {
             try
             {
+                // A headless host made elsewhere in the process may have cleared the flag; on this thread a window exists.
+                Platform.HasWindow = true;
                 done.SetResult(action());
             }
             catch (Exception e)

@@ -34,13 +34,28 @@ internal sealed class CameraRenderer
             Clear(camera, rect);
             Collect(camera);
             Rlgl.EnableDepthTest();
+            var skyPending = camera.ClearFlags == CameraClearFlags.Sky;
+            if (skyPending && target is { HasDepthBuffer: false })
+            {
+                // Without depth the far-plane trick cannot hide the sky behind geometry: paint it first.
+                context.DrawSky();
+                skyPending = false;
+            }
+
             foreach (var item in items)
             {
-                var material = item.Renderer.PassMaterial(item.Pass);
-                if (material is not null)
+                if (skyPending && item.Queue >= Material.TransparentQueue)
                 {
-                    item.Renderer.DrawPass(item.Pass, context);
+                    context.DrawSky();
+                    skyPending = false;
                 }
+
+                item.Renderer.DrawPass(item.Pass, context);
+            }
+
+            if (skyPending)
+            {
+                context.DrawSky();
             }
         }
         finally
@@ -63,9 +78,10 @@ internal sealed class CameraRenderer
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(rect.X, rect.Y, rect.Width, rect.Height);
         Rlgl.EnableDepthMask();
-        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Sky)
         {
-            var c = camera.BackgroundColor.ToRgba32();
+            // The sky is drawn after the opaque passes, only where they left the far plane.
+            var c = (camera.ClearFlags == CameraClearFlags.Sky ? RenderSettings.AmbientEquator : camera.BackgroundColor).ToRgba32();
             Rlgl.ClearColor(c.R, c.G, c.B, c.A);
             Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);
         }
@@ -75,10 +91,6 @@ internal sealed class CameraRenderer
         }
 
         Rlgl.DisableScissorTest();
-        if (camera.ClearFlags == CameraClearFlags.Sky)
-        {
-            context.DrawSky();
-        }
     }
 
     private void Collect(Camera camera)
@@ -103,6 +115,6 @@ internal sealed class CameraRenderer
             }
         }
 
-        items.Sort(DrawItemOrder.Instance);
+        items.Sort(DrawItemOrder.Comparison);
     }
 }

@@ -109,16 +109,15 @@ internal sealed unsafe class DrawContext
         DrawCalls++;
     }
 
-    /// <summary>Fills the viewport with the environment's sky gradient, behind everything.</summary>
+    /// <summary>Draws the environment's sky gradient on the far plane, where the depth test finds nothing nearer.</summary>
     public void DrawSky()
     {
         UseProgram(BuiltInResources.SkyShader);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         BuiltInResources.QuadMesh.Draw();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         DrawCalls++;
     }

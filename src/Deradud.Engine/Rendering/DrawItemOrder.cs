@@ -8,6 +8,9 @@ internal sealed class DrawItemOrder : IComparer<DrawItem>
 {
     public static readonly DrawItemOrder Instance = new();
 
+    /// <summary>The comparison as a cached delegate: sorting through it allocates nothing per frame.</summary>
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
+
     public int Compare(DrawItem a, DrawItem b)
     {
         var byQueue = a.Queue.CompareTo(b.Queue);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using StbImageSharp;
 
@@ -47,6 +48,8 @@ internal static class PngDecoder
 
     internal static InvalidDataException Fail(string name, string reason) => new($"PNG '{name}' was refused: {reason}.");
 
+    // Runs once per image over every pixel: compile optimised at once instead of waiting for tiering.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static DecodedImage DecodeRows(byte[] data, PngChunks chunks)
     {
         var header = chunks.Header;

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Deradud.Engine.Rendering;
@@ -17,7 +18,7 @@ internal static class PngEncoder
     {
         var channels = alpha ? 4 : 3;
         var rowBytes = width * channels;
-        using var compressed = new MemoryStream(Math.Max(1024, rowBytes * height / 4));
+        using var compressed = new MemoryStream(Math.Max(4096, rowBytes * height / 32));
         var rows = ArrayPool<byte>.Shared.Rent((rowBytes * 3) + 1);
         try
         {
@@ -34,6 +35,8 @@ internal static class PngEncoder
         }
     }
 
+    // Runs once per image over every pixel: compile optimised at once instead of waiting for tiering.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteRows(Stream zlib, ReadOnlySpan<uint> pixels, int width, int height, bool alpha, Span<byte> scratch)
     {
         var rowBytes = alpha ? width * 4 : width * 3;
@@ -62,6 +65,7 @@ internal static class PngEncoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PackRgb(ReadOnlySpan<uint> source, Span<byte> destination)
     {
         var d = 0;
@@ -74,6 +78,7 @@ internal static class PngEncoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Subtract(ReadOnlySpan<byte> current, ReadOnlySpan<byte> previous, Span<byte> destination)
     {
         var i = 0;

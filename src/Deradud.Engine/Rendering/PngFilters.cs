@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Deradud.Engine.Rendering;
 
 /// <summary>Undoes the five PNG row filters in place.</summary>
 internal static class PngFilters
 {
+    // Runs once per image over every pixel: compile optimised at once instead of waiting for tiering.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> previous, int bpp)
     {
         switch (filter)
@@ -32,6 +35,7 @@ internal static class PngFilters
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddUp(Span<byte> row, ReadOnlySpan<byte> previous)
     {
         var i = 0;
@@ -47,6 +51,7 @@ internal static class PngFilters
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Average(Span<byte> row, ReadOnlySpan<byte> previous, int bpp)
     {
         for (var i = 0; i < row.Length; i++)
@@ -56,6 +61,7 @@ internal static class PngFilters
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paeth(Span<byte> row, ReadOnlySpan<byte> previous, int bpp)
     {
         for (var i = 0; i < row.Length; i++)

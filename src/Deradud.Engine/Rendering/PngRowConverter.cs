@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Deradud.Engine.Rendering;
@@ -6,6 +7,8 @@ namespace Deradud.Engine.Rendering;
 /// <summary>Turns one unfiltered 8-bit PNG row of any colour type into packed RGBA pixels.</summary>
 internal static class PngRowConverter
 {
+    // Runs once per image over every pixel: compile optimised at once instead of waiting for tiering.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Convert(int colorType, ReadOnlySpan<byte> row, Span<uint> target, uint[]? palette, byte[]? transparency)
     {
         switch (colorType)
@@ -37,6 +40,7 @@ internal static class PngRowConverter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Rgb(ReadOnlySpan<byte> row, Span<uint> target, byte[]? transparency)
     {
         for (var x = 0; x < target.Length; x++)
@@ -52,6 +56,7 @@ internal static class PngRowConverter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Gray(ReadOnlySpan<byte> row, Span<uint> target, byte[]? transparency)
     {
         for (var x = 0; x < target.Length; x++)

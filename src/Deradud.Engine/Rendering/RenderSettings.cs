@@ -13,7 +13,7 @@ public static class RenderSettings
     public static Rgba AmbientEquator { get; set; } = new(0.85f, 0.86f, 0.88f);
 
     /// <summary>Colour of the ground straight down.</summary>
-    public static Rgba AmbientGround { get; set; } = new(0.20f, 0.19f, 0.18f);
+    public static Rgba AmbientGround { get; set; } = new(0.30f, 0.29f, 0.28f);
 
     /// <summary>Direction the light travels when no <see cref="Light"/> is shown.</summary>
     public static Vector3 DefaultLightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
@@ -26,7 +26,7 @@ public static class RenderSettings
     {
         AmbientSky = new(0.42f, 0.55f, 0.78f);
         AmbientEquator = new(0.85f, 0.86f, 0.88f);
-        AmbientGround = new(0.20f, 0.19f, 0.18f);
+        AmbientGround = new(0.30f, 0.29f, 0.28f);
         DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
         DefaultLightColor = new(1f, 0.97f, 0.92f);
     }

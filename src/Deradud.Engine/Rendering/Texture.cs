@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -136,14 +137,15 @@ public sealed class Texture : ITexture, IGpuTexture
 
     /// <summary>
     /// Copies a rectangle of the active render target (the window when none is active) into the pixels at
-    /// (destX, destY). Needs an open window; headless there is nothing rendered and the call throws.
+    /// (destX, destY); call <see cref="Apply"/> to upload them. Headless nothing is ever rendered, so the
+    /// rectangle reads as transparent black (opaque black in an RGB texture) and game logic runs on.
     /// </summary>
     public unsafe void ReadPixels(RectInt source, int destX, int destY)
     {
         ThrowIfDestroyed();
-        Gpu.RequireContext("Reading pixels back");
         var target = RenderTarget.Active;
-        var (sourceWidth, sourceHeight) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
+        var (sourceWidth, sourceHeight) = target is not null ? (target.Width, target.Height)
+            : Platform.HasWindow ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (Platform.ScreenWidth, Platform.ScreenHeight);
         if (!source.FitsIn(sourceWidth, sourceHeight))
         {
             throw new ArgumentOutOfRangeException(nameof(source), $"Rectangle {source} lies outside the {sourceWidth} × {sourceHeight} render target.");
@@ -154,7 +156,20 @@ public sealed class Texture : ITexture, IGpuTexture
             throw new ArgumentOutOfRangeException(nameof(destX), $"A {source.Width} × {source.Height} block at ({destX}, {destY}) does not fit texture '{Name}' ({Width} × {Height}).");
         }
 
-        RenderReadback.Read(target, source, pixels, Width, destX, destY);
+        if (!Platform.HasWindow)
+        {
+            for (var row = 0; row < source.Height; row++)
+            {
+                pixels.AsSpan(((destY + row) * Width) + destX, source.Width).Clear();
+            }
+        }
+        else
+        {
+            Gpu.RequireContext("Reading pixels back");
+            target?.EnsureGpu();
+            RenderReadback.Read(target, source, pixels, Width, destX, destY);
+        }
+
         NormaliseAlpha(pixels);
     }
 
@@ -200,9 +215,11 @@ public sealed class Texture : ITexture, IGpuTexture
         return gpu!.Id;
     }
 
-    internal static uint Pack(Rgba32 c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+    /// <summary>An 8-bit colour packed the way <see cref="PixelData"/> holds it (red in the lowest byte).</summary>
+    public static uint Pack(Rgba32 c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 
-    internal static Rgba32 Unpack(uint p) => new((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+    /// <summary>The 8-bit colour of a packed pixel.</summary>
+    public static Rgba32 Unpack(uint p) => new((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
 
     private static void CheckSize(int width, int height)
     {
@@ -214,6 +231,8 @@ public sealed class Texture : ITexture, IGpuTexture
 
     private uint Normalise(uint packed) => Format == TextureFormat.Rgb24 ? packed | 0xFF000000u : packed;
 
+    // Runs once per image over every pixel: compile optimised at once instead of waiting for tiering.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void NormaliseAlpha(Span<uint> span)
     {
         if (Format != TextureFormat.Rgb24)

@@ -1,6 +1,7 @@
 // Lighting shared by the lit shaders: one directional light, a sky gradient as ambient light and as the
 // environment glossy surfaces reflect, a metallic/smoothness GGX model, and a filmic tone curve.
-// Colours arrive as display values; shading happens in linear light.
+// Colours arrive as display values; shading happens in linear light. The transfer curve is gamma 2
+// (square and square root): close to sRGB and far cheaper per pixel than pow on a software rasteriser.
 uniform vec3 u_CameraPosition;
 uniform vec3 u_LightDirection;
 uniform vec4 u_LightColor;
@@ -10,9 +11,15 @@ uniform vec4 u_AmbientGround;
 
 const float PI = 3.14159265;
 
-vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+vec3 toLinear(vec3 c) { return c * c; }
 
-vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+vec3 toDisplay(vec3 c) { return sqrt(max(c, vec3(0.0))); }
+
+float pow5(float x)
+{
+    float x2 = x * x;
+    return x2 * x2 * x;
+}
 
 vec3 toneMap(vec3 x)
 {
@@ -26,8 +33,8 @@ vec3 environment(vec3 dir, float blur)
     vec3 horizon = toLinear(u_AmbientEquator.rgb);
     vec3 ground = toLinear(u_AmbientGround.rgb);
     float y = dir.y;
-    vec3 up = mix(horizon, sky, pow(clamp(y, 0.0, 1.0), 0.6));
-    vec3 down = mix(horizon * 0.6, ground, pow(clamp(-y, 0.0, 1.0), 0.3));
+    vec3 up = mix(horizon, sky, sqrt(clamp(y, 0.0, 1.0)));
+    vec3 down = mix(horizon * 0.6, ground, sqrt(sqrt(clamp(-y, 0.0, 1.0))));
     vec3 sharp = mix(down, up, smoothstep(-0.03, 0.03, y));
     vec3 soft = mix(mix(ground, horizon, 0.5), mix(horizon, sky, 0.5), clamp(y * 0.5 + 0.5, 0.0, 1.0));
     return mix(sharp, soft, blur);
@@ -76,7 +83,7 @@ vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 wo
     float vDotH = max(dot(v, h), 0.0);
     float roughness = clamp(1.0 - smoothness, 0.03, 1.0);
     vec3 f0 = mix(vec3(0.04), albedo, metallic);
-    vec3 fresnel = f0 + (1.0 - f0) * pow(1.0 - vDotH, 5.0);
+    vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - vDotH);
     vec3 specular = ggx(nDotH, roughness * roughness) * smithVisibility(nDotL, nDotV, roughness) * fresnel;
     vec3 diffuse = (1.0 - fresnel) * (1.0 - metallic) * albedo / PI;
     vec3 light = toLinear(u_LightColor.rgb) * PI;

@@ -1,5 +1,5 @@
 #version 330
-// Full-viewport quad: the unit quad's corners become the viewport's corners on the far plane.
+// Full-viewport quad on the far plane (depth 1): drawn after opaque geometry, it fills only what is left.
 layout(location = 0) in vec3 vertexPosition;
 
 uniform mat4 u_InverseViewProjection;
@@ -11,5 +11,5 @@ void main()
     vec2 ndc = vertexPosition.xy * 2.0 - 1.0;
     vec4 far = u_InverseViewProjection * vec4(ndc, 1.0, 1.0);
     vFarPoint = far.xyz / far.w;
-    gl_Position = vec4(ndc, 0.0, 1.0);
+    gl_Position = vec4(ndc, 1.0, 1.0);
 }

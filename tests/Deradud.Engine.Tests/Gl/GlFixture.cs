@@ -17,11 +17,11 @@ public sealed class GlFixture : IDisposable
         }
         catch (InvalidOperationException e)
         {
-            failure = $"no display: run under xvfb-run -a ({e.Message})";
+            failure = e.Message == DisplayProbe.NoDisplayMessage ? "no display: run under xvfb-run -a" : $"the GL window could not be opened: {e.Message}";
         }
     }
 
-    /// <summary>Runs work on the GL thread with the window marked open, returning its result.</summary>
+    /// <summary>Runs work on the GL thread, returning its result.</summary>
     public T Invoke<T>(Func<T> work)
     {
         if (thread is null)
@@ -29,11 +29,7 @@ public sealed class GlFixture : IDisposable
             throw new InvalidOperationException(failure);
         }
 
-        return thread.Invoke(() =>
-        {
-            Platform.HasWindow = true;
-            return work();
-        });
+        return thread.Invoke(work);
     }
 
     /// <summary>Runs work on the GL thread.</summary>

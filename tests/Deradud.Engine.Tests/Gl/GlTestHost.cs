@@ -6,11 +6,7 @@ namespace Deradud.Engine.Tests.Gl;
 internal sealed class GlTestHost : GameHost
 {
     public GlTestHost()
-        : base(new ScriptedInput())
-    {
-        Platform.HasWindow = true;
-        AddRenderStage(new CameraRenderStage());
-    }
+        : base(new ScriptedInput()) => AddRenderStage(new CameraRenderStage());
 
     public void Step(int frames = 1)
     {

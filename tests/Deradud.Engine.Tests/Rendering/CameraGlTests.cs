@@ -115,4 +115,27 @@ public sealed class CameraGlTests(GlFixture gl)
             target.Release();
         });
     }
+
+    [Theory]
+    [InlineData(0f, 1f, false, true)] // facing the camera
+    [InlineData(180f, 1f, false, false)] // facing away: culled
+    [InlineData(180f, 1f, true, true)] // facing away but double-sided
+    [InlineData(0f, -1f, false, true)] // mirrored by a negative scale: still its front
+    public void BackFacesAreCulledUnlessDoubleSidedAndMirroringKeepsFrontFaces(float yaw, float scaleX, bool doubleSided, bool visible)
+    {
+        gl.Invoke(() =>
+        {
+            using var host = new GlTestHost();
+            var target = new RenderTarget(16, 16, depthBuffer: true);
+            RenderScene.OrthoCamera(target, 1f, new Vector3(0, 0, -5), Rgba.Black);
+            var material = RenderScene.Unlit(Rgba.FromBytes(255, 0, 0));
+            material.DoubleSided = doubleSided;
+            var quad = RenderScene.Mesh(TestGeometry.Quad(), material, Vector3.Zero, scale: 1.5f);
+            quad.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+            quad.Transform.LocalScale = new Vector3(scaleX * 1.5f, 1.5f, 1.5f);
+            host.Step();
+            Assert.Equal(visible ? Red : Black, RenderScene.ReadBack(target).GetPixel32(8, 8));
+            target.Release();
+        });
+    }
 }

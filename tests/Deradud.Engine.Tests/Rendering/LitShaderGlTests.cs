@@ -61,6 +61,29 @@ public sealed class LitShaderGlTests(GlFixture gl)
         });
     }
 
+    [Fact]
+    public void EmissionGlowsOnABlackSurfaceAndAlphaFollowsTheColour()
+    {
+        gl.Invoke(() =>
+        {
+            using var host = new GlTestHost();
+            var target = new RenderTarget(32, 32, depthBuffer: true);
+            RenderScene.OrthoCamera(target, 1f, new Vector3(0, 0, -5), Rgba.Black);
+            var lamp = new Material(Shader.Find("Standard")) { Color = new Rgba(0f, 0f, 0f, 0.25f) };
+            lamp.SetFloat("_Glossiness", 0f);
+            RenderScene.Mesh(TestGeometry.Quad(), lamp, Vector3.Zero, scale: 4f);
+            host.Step();
+            var dark = RenderScene.ReadBack(target).GetPixel32(16, 16);
+
+            lamp.SetColor("_EmissionColor", new Rgba(1f, 0.5f, 0f));
+            host.Step();
+            var lit = RenderScene.ReadBack(target).GetPixel32(16, 16);
+            Assert.True(lit.R > dark.R + 150 && lit.G > dark.G + 60 && lit.R > lit.G && lit.G > lit.B, $"{dark} then {lit}");
+            Assert.Equal(64, lit.A);
+            target.Release();
+        });
+    }
+
     private static Material Paint(float metallic, float smoothness)
     {
         var material = new Material(Shader.Find("Standard")) { Color = new Rgba(0.8f, 0.1f, 0.1f) };

@@ -76,16 +76,22 @@ public sealed class TextureTests
     }
 
     [Fact]
-    public void HeadlessApplyKeepsPixelsAndReadPixelsSaysWhyItCannotRun()
+    public void HeadlessApplyKeepsPixelsOffTheGpuAndReadPixelsGivesBlack()
     {
         using var host = new HeadlessHost();
-        var texture = new Texture(2, 2);
+        var texture = new Texture(4, 4, TextureFormat.Rgb24);
         texture.Fill(new Rgba32(1, 2, 3, 4));
         texture.Apply();
         Assert.False(texture.IsOnGpu);
-        var error = Assert.Throws<InvalidOperationException>(() => texture.ReadPixels(new RectInt(0, 0, 2, 2), 0, 0));
-        Assert.Contains("window", error.Message);
-        Assert.Equal(new Rgba32(1, 2, 3, 4), texture.GetPixel32(1, 1));
+
+        RenderTarget.Active = new RenderTarget(8, 8);
+        texture.ReadPixels(new RectInt(0, 0, 2, 2), 1, 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.ReadPixels(new RectInt(7, 7, 2, 2), 0, 0));
+        RenderTarget.Active = null;
+
+        Assert.Equal(new Rgba32(0, 0, 0, 255), texture.GetPixel32(2, 2));
+        Assert.Equal(new Rgba32(1, 2, 3, 255), texture.GetPixel32(3, 3));
+        Assert.Equal(new Rgba32(1, 2, 3, 255), texture.GetPixel32(0, 1));
     }
 
     [Fact]
