@@ -15,7 +15,8 @@ public sealed class WindowHost : GameHost
     /// <summary>Opens the window; false (after one log line) when no display is available.</summary>
     public bool Open()
     {
-        if (!DisplayProbe.HasDisplay())
+        using var display = DisplayProbe.Hold();
+        if (display is null)
         {
             Log.Error(DisplayProbe.NoDisplayMessage);
             return false;

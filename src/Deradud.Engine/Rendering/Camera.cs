@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Ray = Deradud.Engine.Physics.Ray;
 
 namespace Deradud.Engine.Rendering;
 
@@ -108,17 +109,17 @@ public sealed class Camera : Component
     public void ResetProjectionMatrix() => hasExplicitProjection = false;
 
     /// <summary>The ray from the camera through a target pixel (origin bottom left), starting on the near plane.</summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel)
+    public Ray ScreenPointToRay(Vector2 pixel)
     {
         var ndc = PixelToNdc(pixel);
         Matrix4x4.Invert(WorldToCameraMatrix * ProjectionMatrix, out var inverse);
         var near = Unproject(new Vector4(ndc, -1f, 1f), inverse);
         var far = Unproject(new Vector4(ndc, 1f, 1f), inverse);
-        return (near, Vector3.Normalize(far - near));
+        return new Ray(near, far - near);
     }
 
     /// <summary>The ray through a target pixel; the third component is ignored.</summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector3 pixel) => ScreenPointToRay(new Vector2(pixel.X, pixel.Y));
+    public Ray ScreenPointToRay(Vector3 pixel) => ScreenPointToRay(new Vector2(pixel.X, pixel.Y));
 
     /// <summary>A world point as a target pixel (origin bottom left) and its distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

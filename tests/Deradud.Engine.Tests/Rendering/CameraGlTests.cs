@@ -58,7 +58,8 @@ public sealed class CameraGlTests(GlFixture gl)
             Assert.Equal(Red, pixels.GetPixel32((int)screen.X, (int)screen.Y));
             Assert.Equal(Black, pixels.GetPixel32((int)screen.X + 12, (int)screen.Y));
 
-            var (origin, direction) = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var (origin, direction) = (ray.Origin, ray.Direction);
             var closest = origin + (direction * Vector3.Dot(point - origin, direction));
             Assert.True(Vector3.Distance(closest, point) < 1e-3f, $"ray misses the point by {Vector3.Distance(closest, point)}");
             target.Release();

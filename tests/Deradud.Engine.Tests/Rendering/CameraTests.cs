@@ -13,7 +13,8 @@ public sealed class CameraTests
         camera.Transform.Position = new Vector3(1, 2, 3);
         camera.Transform.LocalEulerAngles = new Vector3(20, 30, 0);
 
-        var (origin, direction) = camera.ScreenPointToRay(new Vector2(360, 640));
+        var ray = camera.ScreenPointToRay(new Vector2(360, 640));
+        var (origin, direction) = (ray.Origin, ray.Direction);
         AssertNear(camera.Transform.Forward, direction);
         AssertNear(camera.Transform.Position + (camera.Transform.Forward * camera.NearClipPlane), origin);
     }
@@ -30,7 +31,8 @@ public sealed class CameraTests
             var world = new Vector3(1.5f, -0.5f, 4f);
             var screen = camera.WorldToScreenPoint(world);
             Assert.Equal(14f, screen.Z, 3);
-            var (origin, direction) = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var (origin, direction) = (ray.Origin, ray.Direction);
             AssertNear(world, origin + (direction * Vector3.Dot(world - origin, direction)));
         }
     }
