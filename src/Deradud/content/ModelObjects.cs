@@ -36,27 +36,32 @@ internal static class ModelObjects
         }
     }
 
-    /// <summary>The part's material: lit with its colour, metallic and smoothness, or unlit at full colour when it glows.</summary>
+    /// <summary>The part's material: lit with its colour, metallic and smoothness; glowing in its colour when emissive; blended when see-through.</summary>
     public static Material MaterialOf(ModelPart part) => Materials.GetValue(part, static p =>
     {
-        var material = new Material(Shader.Find(p.Emissive ? "Unlit" : "Standard"), p.Name) { Color = p.Color };
+        var material = new Material(Shader.Find("Standard"), p.Name) { Color = p.Color };
         material.SetFloat("_Metallic", p.Metallic);
         material.SetFloat("_Glossiness", p.Smoothness);
+        if (p.Emissive)
+        {
+            material.SetColor("_EmissionColor", p.Color);
+        }
+
+        if (p.Color.A < 1f)
+        {
+            material.RenderQueue = Material.TransparentQueue;
+        }
+
         return material;
     });
 
-    /// <summary>A rotation whose forward (+Z) points along a direction.</summary>
+    /// <summary>A rotation whose forward (+Z) points along a direction, without roll (its right stays level).</summary>
     public static Quaternion LookAlong(Vector3 direction)
     {
-        var forward = Vector3.Normalize(direction);
-        var dot = Vector3.Dot(Vector3.UnitZ, forward);
-        if (dot < -0.9999f)
-        {
-            return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        }
-
-        var axis = Vector3.Cross(Vector3.UnitZ, forward);
-        return axis.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
+        var f = Vector3.Normalize(direction);
+        var yaw = MathF.Atan2(f.X, f.Z);
+        var pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     private static MeshRenderer Renderer(SceneObject parent, string name, Mesh mesh, Material material, int layer)

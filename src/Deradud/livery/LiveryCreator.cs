@@ -176,10 +176,13 @@ public sealed partial class LiveryCreator : Component
             return false;
         }
 
-        var (origin, direction) = sceneCamera!.ScreenPointToRay(Input.PointerPosition);
-        if (!Physics.Raycast(new Ray(origin, direction), out var hit, RAY_DISTANCE, Physics.DefaultRaycastLayers)
-            || hit.Collider is not MeshCollider { Mesh: not null })
+        var ray = sceneCamera!.ScreenPointToRay(Input.PointerPosition);
+        if (!Physics.Raycast(ray, out var hit, RAY_DISTANCE, Physics.DefaultRaycastLayers)
+            || hit.Collider is not MeshCollider { Mesh: not null }
+            || Vector3.Dot(hit.Normal, ray.Direction) > 0f)
         {
+            // A panel met from behind lies on the far side of the car, reached through a window or a wheel arch:
+            // a stamp there would land where the player cannot see it.
             return false;
         }
 
@@ -239,8 +242,7 @@ public sealed partial class LiveryCreator : Component
         yield return BakeWait;
         try
         {
-            // Headless there is no render to read back: the stamps stay, as when the decal tab is closed.
-            if (IsDecalTab && Platform.HasWindow)
+            if (IsDecalTab)
             {
                 BakeCanvas();
             }
@@ -252,7 +254,7 @@ public sealed partial class LiveryCreator : Component
         }
     }
 
-    private void BakeCanvas()
+    internal void BakeCanvas()
     {
         var target = canvasTexture!;
         RenderTarget.Active = target;
@@ -282,7 +284,7 @@ public sealed partial class LiveryCreator : Component
         }
     }
 
-    private void PushUndo(Texture previous)
+    internal void PushUndo(Texture previous)
     {
         undoTex.Add(previous);
         var bytes = 0L;

@@ -44,8 +44,8 @@ internal sealed class HudDriver(HeadlessHost host)
             for (var x = 20f; x < Platform.ScreenWidth; x += 10f)
             {
                 var point = new Vector2(x, y);
-                var (origin, direction) = camera.ScreenPointToRay(point);
-                if (Physics.Raycast(new Ray(origin, direction), out var hit, 200f) && hit.Collider is MeshCollider
+                if (Physics.Raycast(camera.ScreenPointToRay(point), out var hit, 200f) && hit.Collider is MeshCollider
+                    && System.Numerics.Vector3.Dot(hit.Normal, hit.Point - camera.Transform.Position) < 0f
                     && (EventSystem.Current!.RaycastTopmost(point) is not null) == underWidget)
                 {
                     return point;

@@ -46,6 +46,10 @@ internal static class VehicleScene
     public const float ScaleSensitivity = 0.5f;
     public const float RotateSensitivity = 0.5f;
 
+    /// <summary>How much of a backdrop's sky and ground colour lights the car as ambient fill (the sun does the rest).</summary>
+    public const float SkyFill = 0.75f;
+    public const float GroundFill = 0.6f;
+
     // -------------------------------------------------------------------------------------------------------------
 
     public static void Build(Scene scene)
@@ -93,9 +97,9 @@ internal static class VehicleScene
             sun.Transform.Rotation = ModelObjects.LookAlong(-model.LightDirection);
             backdrop.Author<BackdropLighting>(lighting =>
             {
-                lighting.sky = model.SkyColor;
-                lighting.horizon = Mix(model.SkyColor, model.AmbientColor, 0.5f);
-                lighting.ground = model.AmbientColor;
+                lighting.sky = Scale(model.SkyColor, SkyFill);
+                lighting.horizon = Scale(Mix(model.SkyColor, model.AmbientColor, 0.5f), SkyFill);
+                lighting.ground = Scale(model.AmbientColor, GroundFill);
             });
             list.Add(backdrop);
         }
@@ -168,6 +172,8 @@ internal static class VehicleScene
         builder.AddQuad(a, b, c, d);
         return builder.ToMesh("Canvas surface");
     }
+
+    private static Rgba Scale(Rgba c, float k) => new(c.R * k, c.G * k, c.B * k, 1f);
 
     private static Rgba Mix(Rgba a, Rgba b, float t) =>
         new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), 1f);

@@ -13,7 +13,7 @@ namespace Deradud.Content.Art;
 public static class DecalSprites
 {
     /// <summary>Width of a 256 × 256 decal in livery units at scale 1; stamps start at scale 0.5.</summary>
-    public const float SquareDecalSize = 0.4f;
+    public const float SquareDecalSize = 0.24f;
 
     /// <summary>Texels per livery unit of every decal sprite.</summary>
     public const float PixelsPerUnit = 256f / SquareDecalSize;
