@@ -18,6 +18,9 @@ namespace Deradud.Content.Layouts;
 /// </summary>
 internal static class VehicleHudLayout
 {
+    /// <summary>The name of the HUD's root object (a root of the customization scene).</summary>
+    public const string RootName = "VehicleHUD";
+
     // ---- Authored values (canvas units of the 720 × 1280 reference, lower-left based) -----------------------------
     public const int SortOrder = 10;
     public const float BarHeight = 130f;
@@ -42,7 +45,7 @@ internal static class VehicleHudLayout
 
     public static VehicleCanvas Build(Bindings scene)
     {
-        var root = new SceneObject("VehicleHUD");
+        var root = new SceneObject(RootName);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
 
