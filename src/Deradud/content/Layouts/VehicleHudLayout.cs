@@ -92,6 +92,7 @@ internal static class VehicleHudLayout
             hud.confirmButtonElement = confirm;
             (hud.cameraConfirmPosition, hud.cameraConfirmRotation) = ConfirmPose(scene.Orbit);
             hud.screenshotFrameImage = frame;
+            hud.saveErrorPanel = saveError.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
             hud.saveErrorText = saveError;
         });
         bottom.Paint.SceneObject.Transform.Parent!.SceneObject.Author<HudTabIndicator>(tabs =>
@@ -162,9 +163,11 @@ internal static class VehicleHudLayout
         Label(header.SceneObject, "Title", "<b>Ready to submit?</b>", Palette.Heading, Palette.Text).Rect.At(20f, 88f, 600f, 64f);
         Label(header.SceneObject, "Body", "Your livery goes to the community vote.", Palette.Body, Palette.Muted).Rect.At(20f, 28f, 600f, 50f);
 
-        saveError = Label(panel.SceneObject, "SaveError", "", Palette.Small, Palette.Danger, bold: true);
-        saveError.Rect.At(30f, 178f, 660f, 60f);
-        saveError.SceneObject.SetActive(false);
+        var strip = Panel(panel.SceneObject, "SaveError", Palette.Panel with { A = 0.94f });
+        strip.Rect.At(40f, 180f, 640f, 76f);
+        saveError = Label(strip.SceneObject, "Text", "", Palette.Small, Palette.Danger);
+        saveError.Rect.Fill(16f, 4f, 16f, 4f);
+        strip.SceneObject.SetActive(false);
 
         editCar = Button<UIButtonElement>(panel.SceneObject, "EditCarButton", "EDIT CAR", Palette.PanelRaised, Palette.Text, new Vector2(300f, 104f));
         editCar.SceneObject.GetComponent<RectTransform>()!.At(40f, 60f, 300f, 104f);
