@@ -11,7 +11,7 @@ using static Deradud.Content.Layouts.UiKit;
 namespace Deradud.Content.Layouts;
 
 /// <summary>
-/// The customization scene's HUD on its own canvas: the top bar (vehicle, backdrop, projection, last livery, submit),
+/// The customization scene's HUD on its own canvas: the top bar (vehicle, backdrop, projection, last saved livery, submit),
 /// the bottom bar (undo, paint tab, decal tab, zoom), the three sliding panels, the confirmation panel, the
 /// screenshot frame and the loading panel, with <see cref="VehicleCanvas"/> and <see cref="CanvasAnimations"/> on
 /// the canvas object.
@@ -123,7 +123,7 @@ internal static class VehicleHudLayout
             ("VehicleButton", "CAR", scene.Vehicles.SwitchV),
             ("BackdropButton", "SCENE", scene.Backdrops.SwitchBg),
             ("ProjectionButton", "ORTHO", scene.Projection.OrthoCubeToggle),
-            ("LoadLiveryButton", "LAST", () => scene.Editor.LoadLivery()),
+            ("LoadLiveryButton", "LOAD", () => scene.Editor.LoadLivery()),
         ];
         for (var i = 0; i < pills.Length; i++)
         {
