@@ -4,6 +4,7 @@ using Deradud.Controls.Pickers;
 using Deradud.Engine;
 using Deradud.Engine.Physics;
 using Deradud.Engine.Rendering;
+using Deradud.Engine.UI;
 using Deradud.Enums;
 using Deradud.Managers;
 
@@ -169,6 +170,12 @@ public sealed partial class LiveryCreator : Component
     /// <summary>The pointer ray against the scene: true with the canvas position of the livery texel under the pointer.</summary>
     private bool HitTestUVPosition(ref Vector3 position)
     {
+        // A pointer over a HUD widget is on the HUD, not on the car: it neither shows the cursor nor stamps.
+        if (EventSystem.Current?.IsPointerOverWidget() == true)
+        {
+            return false;
+        }
+
         var ray = sceneCamera!.ScreenPointToRay(Input.PointerPosition);
         if (!Physics.Raycast(ray, out var hit, RAY_DISTANCE, Physics.DefaultRaycastLayers)
             || hit.Collider is not MeshCollider { Mesh: not null }

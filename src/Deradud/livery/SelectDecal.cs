@@ -1,5 +1,6 @@
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
+using Deradud.Engine.UI;
 using Deradud.Enums;
 using Deradud.Managers;
 
@@ -10,7 +11,10 @@ public sealed class SelectDecal : Component
 {
     internal LiveryCreator? liveryCreator;
 
-    /// <summary>The decal this thumbnail selects (the sprite its image widget shows).</summary>
+    /// <summary>
+    /// The decal this thumbnail selects: the sprite of the image widget on the same object, taken on the first frame,
+    /// unless the layout set one (a small thumbnail picture can then select the full-size decal it stands for).
+    /// </summary>
     public Sprite? Img;
 
     /// <summary>The thumbnail button's click handler: selects this decal.</summary>
@@ -20,5 +24,9 @@ public sealed class SelectDecal : Component
         GameManager.Instance?.AudioManager?.PlaySFXOneShot(DeradudAudioSFX.GenericButton);
     }
 
-    protected override void OnFirstFrame() => liveryCreator = FindFirst<LiveryCreator>();
+    protected override void OnFirstFrame()
+    {
+        liveryCreator = FindFirst<LiveryCreator>();
+        Img ??= GetComponent<Image>()?.sprite;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deradud.Content.Backdrops;
+using Deradud.Content.Layouts;
 using Deradud.Content.Vehicles;
 using Deradud.Controls;
 using Deradud.Controls.Projection;
@@ -70,8 +71,11 @@ internal static class VehicleScene
             creator.scaleSensitivity = ScaleSensitivity;
             creator.rotateSensitivity = RotateSensitivity;
         });
-        editor.Author<SwitchVehicle>(switcher => switcher.vehicles = vehicles);
-        editor.Author<SwitchBackground>(switcher => switcher.background = backdrops);
+        var vehicleSwitch = editor.Author<SwitchVehicle>(switcher => switcher.vehicles = vehicles);
+        var backdropSwitch = editor.Author<SwitchBackground>(switcher => switcher.background = backdrops);
+        var creator = editor.GetComponent<LiveryCreator>()!;
+        var holder = camera.SceneObject;
+        VehicleHudLayout.Build(new VehicleHudLayout.Bindings(creator, holder.GetComponent<OrbitCam>()!, vehicleSwitch, backdropSwitch, holder.GetComponent<Perspective>()!));
     }
 
     private static List<SceneObject> Vehicles(Material body)

@@ -15,8 +15,8 @@ public static class BackdropCatalog
     public static BackdropModel Studio()
     {
         var set = new SetBuilder()
-            .Material("Floor", new Rgba(0.8f, 0.8f, 0.82f), smoothness: 0.35f)
-            .Material("Cyclorama", new Rgba(0.9f, 0.9f, 0.92f))
+            .Material("Floor", new Rgba(0.36f, 0.36f, 0.39f), smoothness: 0.35f)
+            .Material("Cyclorama", new Rgba(0.56f, 0.57f, 0.6f))
             .Material("Stands", new Rgba(0.12f, 0.12f, 0.13f), smoothness: 0.5f)
             .Material("Soft boxes", new Rgba(1f, 0.98f, 0.94f), emissive: true);
         MeshShapes.Disc(set["Floor"], 9f, 96, Matrix4x4.Identity);
