@@ -1,4 +1,3 @@
-using System.Numerics;
 using Deradud.Content;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
@@ -93,20 +92,8 @@ internal sealed class ContestPlayer(Frames frames)
         frames.Step(2);
     }
 
-    public void Tap(string path) => TapAt(Widget(path).GetScreenRect().Center);
-
-    public void TapAt(Vector2 point)
-    {
-        frames.Script.MovePointer(point);
-        frames.Step();
-        frames.Script.Press(0);
-        frames.Step(2);
-        frames.Script.Release(0);
-        frames.Step(2);
-    }
-
-    private RectTransform Widget(string path) =>
-        Game.UIManager!.SceneObject.Find(path)?.GetComponent<RectTransform>() ?? throw new ContestStepFailed($"no widget '{path}'");
+    /// <summary>Taps a widget of the contest screens by its path under the UI manager.</summary>
+    public void Tap(string path) => new Taps(frames, Game.UIManager!.SceneObject).Tap(path);
 
     private void Vote()
     {
