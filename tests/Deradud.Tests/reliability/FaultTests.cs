@@ -186,6 +186,7 @@ public sealed class FaultTests : GameTest
         }
 
         Assert.Contains("libdoes-not-exist", fallback);
+        Assert.Single(At(LogLevel.Warning), w => w.StartsWith("No embedded web view: cannot load libdoes-not-exist", StringComparison.Ordinal));
         Assert.Empty(At(LogLevel.Error));
         before.AssertKeptIn(SavedData.Of(DataDir), "02-00-00.png");
     }

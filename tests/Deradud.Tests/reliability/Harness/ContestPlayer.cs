@@ -25,6 +25,9 @@ internal sealed class ContestPlayer(Frames frames)
     /// <summary>When false, a result screen whose car stays hidden (no usable livery) does not fail the contest.</summary>
     public bool RequireResultCar { get; set; } = true;
 
+    /// <summary>Runs once the initial screen is open.</summary>
+    public Action? AfterBoot { get; set; }
+
     /// <summary>Runs on the hub just before the result screen opens (a test damages the saved file there).</summary>
     public Action? BeforeResult { get; set; }
 
@@ -62,6 +65,7 @@ internal sealed class ContestPlayer(Frames frames)
         Game = DeradudContent.BuildBootstrap();
         Expect("initial screen", () => Game.UIManager?.CurrentUIScreen == UIScreen.Initial);
         frames.Step(2);
+        AfterBoot?.Invoke();
     }
 
     public void ToEditor()
