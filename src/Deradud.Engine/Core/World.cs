@@ -20,6 +20,7 @@ public sealed class World
         BootstrapScene = CreateScene("Bootstrap", activated: true);
         PersistentScene = CreateScene("KeepAcrossScenes", activated: true);
         UI.CanvasRegistry.Clear();
+        UI.ScreenAnchor.Clear();
         Rendering.RendererRegistry.Clear();
     }
 
