@@ -89,7 +89,10 @@ public sealed class CanvasRenderStage : IRenderStage
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(children[i].SceneObject, matrix, size, pivot, childDepth);
+            if (!UiTree.IsOwnCanvas(children[i].SceneObject))
+            {
+                DrawNode(children[i].SceneObject, matrix, size, pivot, childDepth);
+            }
         }
 
         if (shape is not null && mask is not null)

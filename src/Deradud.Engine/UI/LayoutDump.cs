@@ -137,7 +137,10 @@ public sealed class LayoutDump
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            hash = HashNode(children[i].SceneObject, m, size, pivot, hash);
+            if (!UiTree.IsOwnCanvas(children[i].SceneObject))
+            {
+                hash = HashNode(children[i].SceneObject, m, size, pivot, hash);
+            }
         }
 
         return hash;
@@ -231,7 +234,10 @@ public sealed class LayoutDump
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            WriteNode(json, children[i].SceneObject, m, size, pivot);
+            if (!UiTree.IsOwnCanvas(children[i].SceneObject))
+            {
+                WriteNode(json, children[i].SceneObject, m, size, pivot);
+            }
         }
     }
 }

@@ -5,6 +5,7 @@ namespace Deradud.Engine.UI;
 
 /// <summary>Small procedural sprites for UI art: anti-aliased rounded rectangles, outlines, circles and soft shadows.</summary>
 /// <remarks>
+/// Small shapes are packed into shared atlas pages, so widgets drawn with them batch into one draw call.
 /// The sprites are white with the shape in their alpha (white under transparent texels too, so filtering
 /// leaves no dark fringe); tint them with the image colour. Rounded shapes carry nine-slice borders, so one
 /// small texture makes a panel or button of any size. Sprites are cached by their parameters.
@@ -26,8 +27,9 @@ public static class UiSprites
     /// <summary>A filled circle of the given diameter in texels.</summary>
     public static Sprite Circle(int diameter) => Get(3, diameter, 0, () =>
     {
-        var texture = Shape(diameter + 2, diameter + 2, p => Vector2.Distance(p, new Vector2((diameter + 2) / 2f)) - (diameter / 2f), 0f);
-        return new Sprite(texture, new Vector4(0, 0, texture.Width, texture.Height), new Vector2(0.5f), 100f) { Name = $"Circle {diameter}" };
+        var size = diameter + 2;
+        var (texture, x, y) = Shape(size, size, p => Vector2.Distance(p, new Vector2(size / 2f)) - (diameter / 2f), 0f);
+        return new Sprite(texture, new Vector4(x, y, size, size), new Vector2(0.5f), 100f) { Name = $"Circle {diameter}" };
     });
 
     private static Sprite Get(int kind, int a, int b, Func<Sprite> make)
@@ -64,14 +66,17 @@ public static class UiSprites
             return thickness > 0 ? MathF.Abs(d + (thickness / 2f)) - (thickness / 2f) : d;
         }
 
-        var texture = Shape(size, size, Distance, blur);
+        var (texture, x, y) = Shape(size, size, Distance, blur);
         var name = thickness > 0 ? $"Rounded outline {radius}/{thickness}" : blur > 0 ? $"Shadow {radius}/{blur}" : $"Rounded {radius}";
-        return new Sprite(texture, new Vector4(0, 0, size, size), new Vector2(0.5f), 100f, new Vector4(border)) { Name = name };
+        return new Sprite(texture, new Vector4(x, y, size, size), new Vector2(0.5f), 100f, new Vector4(border)) { Name = name };
     }
 
-    private static Texture Shape(int width, int height, Func<Vector2, float> distance, float blur)
+    // Small shapes share an atlas page (no texture switch between them); large ones get their own texture.
+    private static (Texture Texture, int X, int Y) Shape(int width, int height, Func<Vector2, float> distance, float blur)
     {
-        var texture = new Texture(width, height, TextureFormat.Rgba32, mipmaps: false) { Name = "UI shape" };
+        var (texture, ox, oy) = width <= UiAtlas.MaxEntry && height <= UiAtlas.MaxEntry
+            ? UiAtlas.Shared.Allocate(width, height)
+            : (new Texture(width, height, TextureFormat.Rgba32, mipmaps: false) { Name = "UI shape" }, 0, 0);
         var pixels = texture.PixelData;
         for (var y = 0; y < height; y++)
         {
@@ -79,12 +84,12 @@ public static class UiSprites
             {
                 var d = distance(new Vector2(x + 0.5f, y + 0.5f));
                 var alpha = blur > 0 ? Smooth(1f - ((d + blur) / (2f * blur))) : Math.Clamp(0.5f - d, 0f, 1f);
-                pixels[(y * width) + x] = 0x00FFFFFFu | ((uint)MathF.Round(alpha * 255f) << 24);
+                pixels[((oy + y) * texture.Width) + ox + x] = 0x00FFFFFFu | ((uint)MathF.Round(alpha * 255f) << 24);
             }
         }
 
         texture.Apply();
-        return texture;
+        return (texture, ox, oy);
     }
 
     private static float Smooth(float t)

@@ -39,6 +39,24 @@ public sealed class EventSystemTests : UiTest
     }
 
     [Fact]
+    public void A_canvas_inside_another_is_routed_in_its_own_sort_order_not_as_part_of_its_parent()
+    {
+        var outer = NewCanvas("Outer", sortOrder: 5);
+        var clicks = new List<string>();
+        ButtonBox(outer.SceneObject, "Cover", 0, 0, 200, 200).OnClick.Add(() => clicks.Add("outer"));
+        var behind = new SceneObject("Behind", outer.Transform);
+        behind.AddComponent<RectTransform>();
+        behind.AddComponent<Canvas>().SortOrder = 0;
+        ButtonBox(behind, "BehindButton", 0, 0, 400, 400).OnClick.Add(() => clicks.Add("behind"));
+
+        Click(new Vector2(50, 50));
+        Click(new Vector2(300, 300));
+
+        Assert.Equal(["outer", "behind"], clicks);
+        Assert.Equal(2, CanvasRegistry.Canvases.Count);
+    }
+
+    [Fact]
     public void Hidden_objects_and_non_targets_let_the_press_through_and_a_blocking_panel_swallows_it()
     {
         var canvas = NewCanvas().SceneObject;

@@ -25,15 +25,20 @@ public sealed class SliderToggleTests : UiTest
     }
 
     [Fact]
-    public void The_fill_rectangle_covers_the_values_share_of_the_track_anchored_at_its_start()
+    public void The_fill_covers_the_values_share_of_the_track_from_its_start_and_the_handle_sits_at_its_end()
     {
         var (slider, fill) = NewSlider();
+        var handle = Box(fill.Transform.Parent!.SceneObject, "Handle", 0, 0, 30, 0);
+        handle.pivot = new Vector2(0.5f, 0.5f);
+        slider.handleRect = handle;
         slider.Value = 0.5f;
         AssertRect(new UiRect(100, 100, 200, 20), fill.GetScreenRect());
+        AssertRect(new UiRect(285, 100, 30, 20), handle.GetScreenRect());
 
         slider.Direction = SliderDirection.RightToLeft;
         slider.Value = 0.25f;
         AssertRect(new UiRect(400, 100, 100, 20), fill.GetScreenRect());
+        AssertRect(new UiRect(385, 100, 30, 20), handle.GetScreenRect());
     }
 
     [Fact]
@@ -105,6 +110,29 @@ public sealed class SliderToggleTests : UiTest
         Assert.True(toggle.IsOn);
         Assert.Equal([false], reported);
         Assert.Equal(1, owner.Flips);
+    }
+
+    [Fact]
+    public void An_instantiated_slider_and_toggle_keep_their_authored_state_and_point_at_their_own_parts()
+    {
+        var template = SceneObject.CreateTemplate("Panel");
+        template.AddComponent<RectTransform>();
+        var fill = new SceneObject("Fill", template.Transform).AddComponent<RectTransform>();
+        var slider = template.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.Direction = SliderDirection.RightToLeft;
+        slider.Value = 0.3f;
+        var toggle = template.AddComponent<Toggle>();
+        toggle.SetIsOnWithoutNotify(false);
+
+        var copy = SceneObject.Instantiate(template, NewCanvas().Transform);
+        var copiedSlider = copy.GetComponent<Slider>()!;
+
+        Assert.Equal(0.3f, copiedSlider.Value);
+        Assert.Equal(SliderDirection.RightToLeft, copiedSlider.Direction);
+        Assert.Same(copy.Find("Fill")!.GetComponent<RectTransform>(), copiedSlider.fillRect);
+        Assert.Equal(new Vector2(0.7f, 0f), copiedSlider.fillRect!.anchorMin);
+        Assert.False(copy.GetComponent<Toggle>()!.IsOn);
     }
 
     private (Slider Slider, RectTransform Fill) NewSlider()

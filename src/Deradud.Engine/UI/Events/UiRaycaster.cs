@@ -76,6 +76,11 @@ internal sealed class UiRaycaster
         var children = node.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
+            if (UiTree.IsOwnCanvas(children[i].SceneObject))
+            {
+                continue;
+            }
+
             var hit = Visit(children[i].SceneObject, screenPoint, matrix, size, pivot, childDepth);
             if (hit is not null)
             {

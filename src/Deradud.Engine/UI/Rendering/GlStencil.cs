@@ -67,6 +67,19 @@ internal static unsafe class GlStencil
         return complete;
     }
 
+    /// <summary>The framebuffer bound now (0 for the window's).</summary>
+    public static int CurrentFramebuffer()
+    {
+        if (getIntegerv == null)
+        {
+            return 0;
+        }
+
+        int fbo = 0;
+        getIntegerv(FramebufferBinding, &fbo);
+        return fbo;
+    }
+
     /// <summary>Stencil bits of the framebuffer bound now (0 when none or unknown).</summary>
     public static int CurrentStencilBits()
     {

@@ -5,7 +5,8 @@ namespace Deradud.Engine.UI;
 
 /// <summary>Applies mask clipping while a canvas draws: the stencil test, or scissor rectangles where there is no stencil buffer.</summary>
 /// <remarks>
-/// Stencil path: a mask's graphic increments the stencil where its texture's alpha is above zero and where the
+/// Stencil path: a mask's graphic increments the stencil where its texture's alpha is at least one half (the
+/// shape's anti-aliased edge, so clipped content meets it where the graphic's own edge is drawn) and where the
 /// outer masks pass; its descendants are drawn with their material's comparison against the mask depth
 /// (Equal by default, so inside; NotEqual draws only outside the innermost mask); after them the shape is
 /// decremented again. Scissor path (no stencil bits): masks clip to their screen rectangle, nested masks to the
@@ -25,15 +26,18 @@ internal sealed class MaskClipper
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            if (texel.a < 0.004) discard;
+            if (texel.a < 0.5) discard;
             finalColor = texel * colDiffuse * fragColor;
         }
         """;
 
     private readonly UiRect[] scissors = new UiRect[MaxDepth];
+    private readonly Dictionary<int, bool> stencilByFramebuffer = [];
     private Shader discardShader;
     private bool probed;
+    private bool loaded;
     private bool warned;
+    private bool needsClear;
     private bool stateKnown;
     private bool enabled;
     private StencilComparison comparison;
@@ -44,32 +48,32 @@ internal sealed class MaskClipper
     /// <summary>True when the framebuffer has a stencil buffer and the entry points were found.</summary>
     public bool HasStencil { get; private set; }
 
-    /// <summary>Called once per canvas pass: probes once, clears the stencil, resets state.</summary>
+    /// <summary>Called once per canvas pass: finds whether the bound framebuffer has a stencil buffer (asked once per framebuffer) and resets state.</summary>
     public void BeginPass()
     {
         if (!probed)
         {
             probed = true;
-            HasStencil = GlStencil.Load() && GlStencil.CurrentStencilBits() > 0;
             discardShader = LoadDiscardShader();
-        }
-        else if (HasStencil)
-        {
-            HasStencil = GlStencil.CurrentStencilBits() > 0;
+            loaded = GlStencil.Load();
         }
 
+        var framebuffer = loaded ? GlStencil.CurrentFramebuffer() : -1;
+        if (!stencilByFramebuffer.TryGetValue(framebuffer, out var has))
+        {
+            has = loaded && GlStencil.CurrentStencilBits() > 0;
+            stencilByFramebuffer[framebuffer] = has;
+        }
+
+        HasStencil = has;
         if (!HasStencil && !warned)
         {
             warned = true;
             Log.Warning("UI: no stencil buffer; masks clip to their rectangles and cut-out masks draw unclipped.");
         }
 
-        if (HasStencil)
-        {
-            Rlgl.DrawRenderBatchActive();
-            GlStencil.ClearStencil();
-        }
-
+        // Cleared lazily before the first mask of the pass: a frame without masks touches no stencil state.
+        needsClear = true;
         stateKnown = false;
         SetScissor(false, default);
     }
@@ -78,9 +82,10 @@ internal sealed class MaskClipper
     public void EndPass()
     {
         Rlgl.DrawRenderBatchActive();
-        if (HasStencil)
+        if (HasStencil && enabled)
         {
             GlStencil.Disable();
+            enabled = false;
         }
 
         SetScissor(false, default);
@@ -192,6 +197,12 @@ internal sealed class MaskClipper
 
     private void ApplyStencil(bool on, StencilComparison wanted, int depth)
     {
+        if (on && needsClear)
+        {
+            GlStencil.ClearStencil();
+            needsClear = false;
+        }
+
         if (on)
         {
             GlStencil.Enable();

@@ -49,6 +49,9 @@ internal static class UiTree
         matrix = RectTransform.LocalMatrix(node.Transform) * parent;
     }
 
+    /// <summary>True for a child that is a canvas of its own: it is drawn and hit-tested from the registry, in its own sort order.</summary>
+    public static bool IsOwnCanvas(SceneObject child) => child.GetComponent<Canvas>() is not null;
+
     /// <summary>The screen bounding box of a local rectangle.</summary>
     public static UiRect ScreenBounds(in Matrix4x4 m, UiRect local)
     {

@@ -5,11 +5,11 @@ namespace Deradud.Engine.UI;
 /// <summary>The glyphs of one face rasterised at one pixel size: metrics on the CPU, an atlas texture once drawn with a window.</summary>
 /// <remarks>
 /// Metrics come from stb_truetype through Raylib's font loader, which needs no OpenGL, so text measures
-/// headless. The atlas texture is built on the first draw with a window. Sizes are in pixels of the atlas.
+/// headless. The glyph bitmaps are copied into the shared UI atlas on the first draw, so text batches with
+/// the panels around it. Sizes are in pixels of the atlas.
 /// </remarks>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    private const int Padding = 2;
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly int[] latin = new int[256];
@@ -18,11 +18,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly int[] offsetX;
     private readonly int[] offsetY;
     private readonly Rectangle[] recs;
+    private readonly Rendering.Texture?[] pages;
     private readonly bool builtin;
     private GlyphInfo* glyphData;
-    private uint textureId;
-    private float atlasWidth = 1;
-    private float atlasHeight = 1;
+    private uint builtinTexture;
+    private float builtinWidth = 1;
+    private float builtinHeight = 1;
+    private bool packed;
     private int fallbackIndex;
 
     private FontAtlas(int pixelSize, int baseline, int count, bool builtin)
@@ -34,6 +36,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         offsetX = new int[count];
         offsetY = new int[count];
         recs = new Rectangle[count];
+        pages = new Rendering.Texture?[count];
         Array.Fill(latin, -1);
     }
 
@@ -91,9 +94,10 @@ internal sealed unsafe class FontAtlas : IDisposable
         var font = Raylib.GetFontDefault();
         var atlas = new FontAtlas(font.BaseSize, (int)(font.BaseSize * 0.8f), font.GlyphCount, builtin: true)
         {
-            textureId = font.Texture.Id,
-            atlasWidth = font.Texture.Width,
-            atlasHeight = font.Texture.Height,
+            builtinTexture = font.Texture.Id,
+            builtinWidth = font.Texture.Width,
+            builtinHeight = font.Texture.Height,
+            packed = true,
         };
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -136,38 +140,39 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Bitmap height in atlas pixels.</summary>
     public float Height(int glyph) => recs[glyph].Height;
 
-    /// <summary>Texture coordinates of the glyph's bitmap (v up, so the height is negative into the image rows).</summary>
+    /// <summary>Texture coordinates of the glyph's bitmap, v up (valid after <see cref="GetGpuId"/>).</summary>
     public UiRect Uv(int glyph)
     {
         var r = recs[glyph];
-        return new UiRect(r.X / atlasWidth, (r.Y + r.Height) / atlasHeight, r.Width / atlasWidth, -r.Height / atlasHeight);
+        if (builtin)
+        {
+            // The built-in font's texture has its rows top down.
+            return new UiRect(r.X / builtinWidth, (r.Y + r.Height) / builtinHeight, r.Width / builtinWidth, -r.Height / builtinHeight);
+        }
+
+        const float size = UiAtlas.PageSize;
+        return new UiRect(r.X / size, r.Y / size, r.Width / size, r.Height / size);
     }
 
-    /// <summary>The atlas texture, built on first use with a window; 0 without one.</summary>
-    public uint GetGpuId()
+    /// <summary>The texture holding the glyph, packing the glyphs into the UI atlas first; 0 without a window.</summary>
+    public uint GetGpuId(int glyph)
     {
-        if (textureId != 0 || !Platform.HasWindow || glyphData == null)
+        if (!Platform.HasWindow)
         {
-            return textureId;
+            return 0;
         }
 
-        Rectangle* packed = null;
-        var image = Raylib.GenImageFontAtlas(glyphData, &packed, recs.Length, PixelSize, Padding, 0);
-        for (var i = 0; i < recs.Length; i++)
+        if (builtin)
         {
-            recs[i] = packed[i];
+            return builtinTexture;
         }
 
-        Raylib.MemFree(packed);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.UnloadImage(image);
-        atlasWidth = texture.Width;
-        atlasHeight = texture.Height;
-        textureId = texture.Id;
-        Raylib.UnloadFontData(glyphData, recs.Length);
-        glyphData = null;
-        return textureId;
+        if (!packed)
+        {
+            Pack();
+        }
+
+        return pages[glyph] is Rendering.IGpuTexture page ? page.PrepareForSampling() : 0;
     }
 
     /// <inheritdoc/>
@@ -178,13 +183,51 @@ internal sealed unsafe class FontAtlas : IDisposable
             Raylib.UnloadFontData(glyphData, recs.Length);
             glyphData = null;
         }
+    }
 
-        if (textureId != 0 && !builtin && Platform.HasWindow)
+    // Copies each glyph's coverage into the shared atlas as white with that alpha; bitmap rows run top down,
+    // atlas rows bottom up.
+    private void Pack()
+    {
+        packed = true;
+        if (glyphData == null)
         {
-            Rlgl.UnloadTexture(textureId);
+            return;
         }
 
-        textureId = 0;
+        var touched = new HashSet<Rendering.Texture>();
+        for (var i = 0; i < recs.Length; i++)
+        {
+            var image = glyphData[i].Image;
+            if (image.Width <= 0 || image.Height <= 0 || image.Data == null || glyphData[i].Value == ' ')
+            {
+                continue;
+            }
+
+            var (page, x, y) = UiAtlas.Shared.Allocate(image.Width, image.Height);
+            var pixels = page.PixelData;
+            var source = (byte*)image.Data;
+            for (var row = 0; row < image.Height; row++)
+            {
+                var target = ((y + image.Height - 1 - row) * UiAtlas.PageSize) + x;
+                for (var col = 0; col < image.Width; col++)
+                {
+                    pixels[target + col] = 0x00FFFFFFu | ((uint)source[(row * image.Width) + col] << 24);
+                }
+            }
+
+            recs[i] = new Rectangle(x, y, image.Width, image.Height);
+            pages[i] = page;
+            touched.Add(page);
+        }
+
+        foreach (var page in touched)
+        {
+            page.Apply();
+        }
+
+        Raylib.UnloadFontData(glyphData, recs.Length);
+        glyphData = null;
     }
 
     private static int[] BuildCodepoints()

@@ -24,9 +24,13 @@ internal sealed class TextLayout
     /// <summary>Number of lines.</summary>
     public int LineCount => lines.Count;
 
+    /// <summary>Incremented by every build (lets tests and diagnostics see a re-layout).</summary>
+    public int Version { get; private set; }
+
     /// <summary>Lays the text into a rectangle (local units, origin at the widget's pivot).</summary>
     public void Build(string text, in TextSettings settings, UiRect rect, float pixelsPerUnit)
     {
+        Version++;
         glyphs.Clear();
         lines.Clear();
         RichTextParser.Parse(text, settings.RichText, settings.FontSize, settings.Bold, runs);

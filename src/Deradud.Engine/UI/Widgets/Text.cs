@@ -74,7 +74,7 @@ public class Text : Graphic
                 continue;
             }
 
-            var id = g.Atlas.GetGpuId();
+            var id = g.Atlas.GetGpuId(g.Glyph);
             var c = g.HasColor ? Tint(g.Color, baseColor) : baseColor;
             context.DrawQuad(g.Local, g.Atlas.Uv(g.Glyph), c, id);
         }
