@@ -80,9 +80,11 @@ public class VehicleBodyTests
         {
             var (a, b, c) = mesh.GetTriangle(t);
             Vector2 ua = mesh.Uv0[a], ub = mesh.Uv0[b], uc = mesh.Uv0[c];
+            // The engine's view is left-handed, so a triangle wound counter-clockwise by the right-hand rule shows
+            // clockwise on screen: its texture reads the right way when its UV triangle is clockwise too.
             var area = Cross(ub - ua, uc - ua);
-            Assert.True(area >= 0, $"triangle {t} is mirrored in UV (signed area {area})");
-            if (area > 0)
+            Assert.True(area <= 0, $"triangle {t} is mirrored in UV (signed area {area})");
+            if (area < 0)
             {
                 Stamp(coverage, size, ua, ub, uc, t);
             }
@@ -127,8 +129,9 @@ public class VehicleBodyTests
             var towardNose = Uv(middle + 0.5f, y) - centre;
             var up = Uv(middle, y + 0.1f) - centre;
 
-            // Seen from outside the viewer's right is the tail on the left flank and the nose on the right flank.
-            Assert.Equal(-side * 0.5f * scale, towardNose.X, 0.02f * scale);
+            // Seen from outside (a camera facing −x has +z on its right) the viewer's right is the nose on the left
+            // flank and the tail on the right flank.
+            Assert.Equal(side * 0.5f * scale, towardNose.X, 0.02f * scale);
             Assert.Equal(0f, towardNose.Y, 0.005f * scale);
             Assert.Equal(0.1f * scale, up.Y, 0.005f * scale);
             Assert.Equal(0f, up.X, 0.005f * scale);

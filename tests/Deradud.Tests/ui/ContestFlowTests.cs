@@ -1,5 +1,8 @@
+using System.Numerics;
 using Deradud.Engine;
 using Deradud.Enums;
+using Deradud.Livery;
+using Deradud.Tests.livery;
 
 namespace Deradud.Tests.ui;
 
@@ -25,7 +28,7 @@ public sealed class ContestFlowTests : GameTest
         Assert.True(Host.RunUntil(() => Host.World.SceneManager.GetLoaded("Vehicle")?.IsActivated == true));
         Assert.Null(Host.World.SceneManager.GetLoaded("Main"));
 
-        contest.Game.LoadMainScene();
+        var savedFile = PaintStampAndConfirm();
         Assert.True(Host.RunUntil(() => contest.Game.UIManager.CurrentUIScreen == UIScreen.VotingInProgress));
         Host.Step(2);
         Assert.False(contest.Shown("TopHUD"));
@@ -50,6 +53,9 @@ public sealed class ContestFlowTests : GameTest
 
         contest.Tap("HubScreen/EventCard");
         Assert.Equal(UIScreen.Result, contest.Game.UIManager.CurrentUIScreen);
+        Host.RunFor(1.2f);
+        Assert.Contains("[Deradud] Player Car Result: " + savedFile, At(LogLevel.Info));
+        Assert.Contains("[Deradud] Player Car Result: loaded", At(LogLevel.Info));
         contest.Tap("ResultScreen/ResultPanel/CollectButton");
         contest.Tap("ResultScreen/RewardsPanel/ContinueButton");
         contest.Tap("SurveyScreen/SurveyButton");
@@ -62,7 +68,7 @@ public sealed class ContestFlowTests : GameTest
         Assert.Equal(
         [
             "flow_initial_screen_2", "flow_star_button_2", "flow_access_challenge_2", "flow_start_challenge_2",
-            "flow_rewards1_2", "flow_entered_voting_2", "flow_vote1_2", "flow_vote2_2", "flow_vote3_2", "flow_vote4_2", "flow_vote5_2",
+            "flow_load_customization_2", "flow_submit_1st_2", "flow_confirm_submit_2", "flow_rewards1_2", "flow_entered_voting_2", "flow_vote1_2", "flow_vote2_2", "flow_vote3_2", "flow_vote4_2", "flow_vote5_2",
             "flow_rewards2_2", "flow_access_results_2", "flow_confirm_results_2", "flow_rewards3_2", "flow_survey_2",
         ],
             ContestDriver.Events().Select(e => e.Name));
@@ -72,7 +78,9 @@ public sealed class ContestFlowTests : GameTest
         var sounds = At(LogLevel.Info).Where(l => l.StartsWith("[Deradud] Audio: ")).Select(l => l["[Deradud] Audio: ".Length..]);
         Assert.Equal(
         [
-            "GenericButton", "GenericButton", "GenericButton", "CollectReward", "GenericButton",
+            "GenericButton", "GenericButton", "GenericButton",
+            "SubmenuOpen", "SubmenuOpen", "GenericButton", "ApplySticker", "GenericButton", "ConfirmSubmission",
+            "CollectReward", "GenericButton",
             "GenericButton", "GenericButton", "GenericButton", "GenericButton", "GenericButton",
             "CollectReward", "GenericButton", "DeradudResult", "GenericButton", "CollectReward", "GenericButton",
         ],
@@ -80,6 +88,24 @@ public sealed class ContestFlowTests : GameTest
         Assert.Contains("[Deradud] WebView closed", At(LogLevel.Warning));
         Assert.All(contest.Game.UIManager.screens, s => Assert.False(s.IsOpen()));
         Assert.Empty(At(LogLevel.Error).Select(e => e[..Math.Min(300, e.Length)]));
+    }
+
+    /// <summary>In the editor: paints the body, stamps a star, submits and confirms; returns the saved file's path.</summary>
+    private string PaintStampAndConfirm()
+    {
+        var hud = new HudDriver(Host);
+        hud.Attach(contest.Game);
+        hud.Tap("CustomizationPanel/BottomBar/PaintButton");
+        Host.Step(30);
+        var square = hud.Widget("CustomizationPanel/BodyPaintPanel/SaturationValue").GetScreenRect();
+        hud.Drag(square.Center, new Vector2(square.XMax - 1f, square.YMax - 1f));
+        hud.Tap("CustomizationPanel/BottomBar/DecalButton");
+        Host.Step(30);
+        hud.Tap("CustomizationPanel/DecalPanel/Star");
+        hud.TapAt(hud.PointOnCar(underWidget: false));
+        hud.Tap("CustomizationPanel/TopBar/SubmitButton");
+        hud.Tap("ConfirmationPanel/ConfirmButton");
+        return LiveryFile.PathOf(hud.Editor.lastFileName!);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ namespace Deradud.Content.Art;
 internal static class ArtSprites
 {
     private static readonly Dictionary<ArtImage, Sprite> Cache = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<(ArtImage, float), Sprite> ScaledCache = [];
 
     /// <summary>A sprite over the whole image (rows are flipped: art is top row first, textures bottom row first).</summary>
     public static Sprite Of(ArtImage image, Vector4 border = default)
@@ -23,6 +24,19 @@ internal static class ArtSprites
             Name = image.Name,
         };
         Cache[image] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A sprite over the whole image at a chosen world size: <paramref name="pixelsPerUnit"/> texels per world unit.</summary>
+    public static Sprite Of(ArtImage image, float pixelsPerUnit)
+    {
+        if (!ScaledCache.TryGetValue((image, pixelsPerUnit), out var sprite))
+        {
+            var texture = Of(image).Texture;
+            sprite = new Sprite(texture, new Vector4(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit) { Name = image.Name };
+            ScaledCache[(image, pixelsPerUnit)] = sprite;
+        }
+
         return sprite;
     }
 

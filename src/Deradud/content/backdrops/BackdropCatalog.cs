@@ -15,8 +15,8 @@ public static class BackdropCatalog
     public static BackdropModel Studio()
     {
         var set = new SetBuilder()
-            .Material("Floor", new Rgba(0.8f, 0.8f, 0.82f), smoothness: 0.35f)
-            .Material("Cyclorama", new Rgba(0.9f, 0.9f, 0.92f))
+            .Material("Floor", new Rgba(0.36f, 0.36f, 0.39f), smoothness: 0.35f)
+            .Material("Cyclorama", new Rgba(0.56f, 0.57f, 0.6f))
             .Material("Stands", new Rgba(0.12f, 0.12f, 0.13f), smoothness: 0.5f)
             .Material("Soft boxes", new Rgba(1f, 0.98f, 0.94f), emissive: true);
         MeshShapes.Disc(set["Floor"], 9f, 96, Matrix4x4.Identity);
@@ -42,7 +42,7 @@ public static class BackdropCatalog
             .Material("Tool chest", new Rgba(0.72f, 0.1f, 0.08f), smoothness: 0.6f)
             .Material("Rubber", new Rgba(0.06f, 0.06f, 0.06f), smoothness: 0.15f)
             .Material("Strip lights", new Rgba(0.95f, 0.97f, 1f), emissive: true);
-        const float half = 8f;
+        const float half = 11.5f; // the editor camera orbits 10.5 m out and must stay inside
         const float height = 4.5f;
         set.Box("Floor", new Vector3(2 * half, 0.02f, 2 * half), new Vector3(0, -0.02f, 0));
         set.Box("Walls", new Vector3(2 * half, height, 0.2f), new Vector3(0, -0.02f, -half));

@@ -29,8 +29,16 @@ public sealed class LiveryLayout
     public UvRect this[LiveryIsland island] => _rects[island];
 
     /// <summary>The texture coordinate of a point of an island given in the island's own metres.</summary>
-    internal Vector2 ToUv(LiveryIsland island, Vector2 metres) =>
-        new Vector2(_rects[island].X, _rects[island].Y) + ((metres - _origins[island]) * UvPerMetre);
+    /// <remarks>
+    /// The islands' metres put u toward the viewer's right by the right-hand rule; the engine's view is left-handed
+    /// (a camera looking along +z has +x on its right), so u is mirrored within the island to read the right way on screen.
+    /// </remarks>
+    internal Vector2 ToUv(LiveryIsland island, Vector2 metres)
+    {
+        var rect = _rects[island];
+        var local = (metres - _origins[island]) * UvPerMetre;
+        return new Vector2(rect.Right - local.X, rect.Y + local.Y);
+    }
 
     /// <summary>Packs islands given by their extents in metres; the first ones get the top shelves.</summary>
     internal static LiveryLayout Pack(IReadOnlyList<(LiveryIsland Island, Vector2 Min, Vector2 Max)> extents, float gutter)

@@ -10,7 +10,8 @@ namespace Deradud.Content.Vehicles;
 /// strip from shoulder to shoulder (u = distance from the centre line toward the right side, v = distance along
 /// the centre line toward the nose, so the boot and roof read upright from behind; the bonnet is turned half a
 /// turn to read upright from in front); the front and rear faces are flat (u toward the viewer's right, v = height).
-/// No island is mirrored: seen from outside, u runs to the viewer's right of v in every one.
+/// No island is mirrored: seen from outside, u runs to the viewer's right of v in every one. These directions are
+/// by the right-hand rule; <see cref="LiveryLayout"/> mirrors u within each island for the engine's left-handed view.
 /// </summary>
 internal static class VehicleBodyBuilder
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
+using Deradud.Livery;
 using Deradud.Utils;
 
 namespace Deradud.PlayerCar;
 
-/// <summary>The result display: reads the saved livery onto the car's body and turns the car.</summary>
+/// <summary>The result screen's car display: reads a livery file onto the car's body and turns the car.</summary>
 public sealed class PlayerCarController : Component
 {
     public Camera? carCamera;
@@ -14,6 +15,7 @@ public sealed class PlayerCarController : Component
     public float carRotationSpeed = 10f;
     public float carRotationAngle = 1f;
 
+    /// <summary>Loads the livery file of that bare name onto the car and shows the car and its camera; nothing for no name.</summary>
     public void ShowPlayerCarResult(string? liveryFileName)
     {
         if (string.IsNullOrEmpty(liveryFileName))
@@ -21,22 +23,20 @@ public sealed class PlayerCarController : Component
             return;
         }
 
-        var path = Platform.PersistentDataPath + "/Kestrivo/MyLiveries/" + liveryFileName;
+        var path = LiveryFile.PathOf(liveryFileName);
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "Player Car Result: " + path);
-        var texture = new Texture(2, 2);
+        Texture texture;
         try
         {
-            texture.LoadImage(File.ReadAllBytes(path), liveryFileName);
+            texture = Texture.FromPng(LiveryFile.Read(path), path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (LiveryFile.IsFileError(e))
         {
-            // A livery removed or damaged since it was saved: say so and keep the car hidden.
-            texture.Destroy();
-            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"Player Car Result: {path} could not be shown: {e.Message}");
+            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"Player Car Result: livery not loaded from {path}: {e.Message}");
             return;
         }
 
-        vehicleCanvasMaterial!.SetTexture("_MainTex", texture);
+        vehicleCanvasMaterial!.MainTexture = texture;
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "Player Car Result: loaded");
         carCamera!.SceneObject.SetActive(true);
         carObj!.SetActive(true);

@@ -3,23 +3,36 @@ using Deradud.Engine;
 
 namespace Deradud.PlayerCar;
 
-/// <summary>Remembers the last saved livery and shows the player's car on the result screen.</summary>
+/// <summary>Remembers the last saved livery and shows the player's car wearing it on the result screen.</summary>
 public sealed class PlayerCarManager : Component
 {
-    public SceneObject? playerCarControllerPrefab;
-    private PlayerCarController? playerCarController;
+    private static readonly WaitForSeconds OneSecond = new(1f);
 
+    public SceneObject? playerCarControllerPrefab;
+    internal PlayerCarController? playerCarController;
+
+    /// <summary>Bare file name of the last saved livery; none until the first save.</summary>
     public string? LiveryFileName { private get; set; }
 
-    internal PlayerCarController? Display => playerCarController;
+    /// <summary>The live display, or none while hidden.</summary>
+    public PlayerCarController? Display => playerCarController;
 
+    /// <summary>Creates the display and, one second later, puts the saved livery on its car.</summary>
     public void ShowPlayerCarResult()
     {
         SceneObject.SetActive(true);
-        playerCarController = SceneObject.Instantiate(playerCarControllerPrefab!, Transform).GetComponent<PlayerCarController>();
+        if (playerCarController is not null)
+        {
+            // Shown twice without a hide: one display, not two on top of each other.
+            SceneObject.Destroy(playerCarController.SceneObject);
+        }
+
+        var display = SceneObject.Instantiate(playerCarControllerPrefab!, Transform);
+        playerCarController = display.GetComponent<PlayerCarController>();
         StartRoutine(LoadLiveryRoutine());
     }
 
+    /// <summary>Destroys the display and hides the manager, which also ends a livery load still waiting.</summary>
     public void HidePlayerCarResult()
     {
         if (playerCarController is not null)
@@ -33,7 +46,7 @@ public sealed class PlayerCarManager : Component
 
     private IEnumerator LoadLiveryRoutine()
     {
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         playerCarController!.ShowPlayerCarResult(LiveryFileName);
     }
 }

@@ -1,0 +1,96 @@
+using System.Collections;
+using Deradud.Engine;
+using Deradud.Engine.Rendering;
+using Deradud.Managers;
+using Deradud.Utils;
+
+namespace Deradud.Livery;
+
+/// <summary>Livery files: the livery texture saved as a PNG named after the local time, and the last saved one put back on the car.</summary>
+public sealed partial class LiveryCreator
+{
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    private LiverySaveResult saveResult;
+
+    /// <summary>The local clock the file names come from; tests set a fixed time.</summary>
+    internal Func<DateTime> localClock = static () => DateTime.Now;
+
+    /// <summary>
+    /// Writes the livery texture into the livery folder and hands its name to the player car display before returning.
+    /// A failure is logged with the path and the reason and leaves the previous file and both names as they were.
+    /// </summary>
+    public LiverySaveResult SaveLivery()
+    {
+        saveResult = LiverySaveResult.Nothing;
+        StartRoutine(SaveTextureToFile(LiveryTexture));
+        return saveResult;
+    }
+
+    /// <summary>Puts the last saved file on the car body in place of the canvas; false when there is none or it cannot be read.</summary>
+    public bool LoadLivery()
+    {
+        if (string.IsNullOrEmpty(lastFileName))
+        {
+            return false;
+        }
+
+        var path = LiveryFile.PathOf(lastFileName);
+        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "MyLiveries: " + path);
+        Texture texture;
+        try
+        {
+            texture = Texture.FromPng(LiveryFile.Read(path), path);
+        }
+        catch (Exception e) when (LiveryFile.IsFileError(e))
+        {
+            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"MyLiveries: livery not loaded from {path}: {e.Message}");
+            return false;
+        }
+
+        canvasMaterial!.SetTexture("_MainTex", texture);
+        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "MyLiveries: last loaded");
+        return true;
+    }
+
+    private IEnumerator SaveTextureToFile(Texture? savedTexture)
+    {
+        if (savedTexture is null)
+        {
+            yield break;
+        }
+
+        saveResult = WriteLiveryFile(savedTexture);
+        if (!saveResult.Succeeded)
+        {
+            yield break;
+        }
+
+        yield return OneSecond;
+        yield return OneSecond;
+    }
+
+    private LiverySaveResult WriteLiveryFile(Texture savedTexture)
+    {
+        var fileName = LiveryFile.NameAt(localClock());
+        var folder = LiveryFile.Folder;
+        try
+        {
+            LiveryFile.WriteAtomically(folder, fileName, savedTexture.EncodePng());
+        }
+        catch (Exception e) when (LiveryFile.IsFileError(e))
+        {
+            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"MyLiveries: livery not saved to {folder + fileName}: {e.Message}");
+            return new LiverySaveResult(LiverySaveStatus.Failed, fileName, folder + fileName, e.Message);
+        }
+
+        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "MyLiveries: <color=green>Livery Saved!</color> " + folder + fileName);
+        lastFileName = fileName;
+        if (GameManager.Instance?.PlayerCarManager is { } playerCar)
+        {
+            playerCar.LiveryFileName = fileName;
+        }
+
+        return new LiverySaveResult(LiverySaveStatus.Saved, fileName, folder + fileName, null);
+    }
+}

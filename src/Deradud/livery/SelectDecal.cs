@@ -1,0 +1,32 @@
+using Deradud.Engine;
+using Deradud.Engine.Rendering;
+using Deradud.Engine.UI;
+using Deradud.Enums;
+using Deradud.Managers;
+
+namespace Deradud.Livery;
+
+/// <summary>A decal thumbnail of the decal panel: its button selects the decal it shows.</summary>
+public sealed class SelectDecal : Component
+{
+    internal LiveryCreator? liveryCreator;
+
+    /// <summary>
+    /// The decal this thumbnail selects: the sprite of the image widget on the same object, taken on the first frame,
+    /// unless the layout set one (a small thumbnail picture can then select the full-size decal it stands for).
+    /// </summary>
+    public Sprite? Img;
+
+    /// <summary>The thumbnail button's click handler: selects this decal.</summary>
+    public void SendDecal()
+    {
+        liveryCreator!.Decal = Img;
+        GameManager.Instance?.AudioManager?.PlaySFXOneShot(DeradudAudioSFX.GenericButton);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        liveryCreator = FindFirst<LiveryCreator>();
+        Img ??= GetComponent<Image>()?.sprite;
+    }
+}
