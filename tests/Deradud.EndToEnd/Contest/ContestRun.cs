@@ -28,8 +28,13 @@ internal sealed class ContestRun : IDisposable
     {
         this.output = output;
         ExternalTool.RequireAll();
-        Artefacts = Path.Combine(AppContext.BaseDirectory, "e2e-artifacts", DateTime.Now.ToString("yyyyMMdd-HHmmss"));
+        var runs = Path.Combine(AppContext.BaseDirectory, "e2e-artifacts");
+        Artefacts = Path.Combine(runs, DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(Artefacts);
+        foreach (var old in Directory.GetDirectories(runs).Order(StringComparer.Ordinal).SkipLast(5))
+        {
+            Directory.Delete(old, recursive: true);
+        }
         display = new VirtualDisplay();
         audio = new AudioSink(Path.Combine(work, "pulse"), Path.Combine(work, "audio.raw"));
         Environment = new Dictionary<string, string>(audio.Environment)
@@ -87,10 +92,30 @@ internal sealed class ContestRun : IDisposable
     /// <summary>Presses a widget already found, and records what the press must cause.</summary>
     public Widget PressAt(Widget widget, string label, string? analyticsEvent, bool timeSpent, params string[] sounds)
     {
+        var played = SoundsLogged();
         var before = TestClock.Now;
         var released = Input.Click(widget.Center);
         Caused(label, before, released + ReactionSlack, analyticsEvent, timeSpent, sounds);
+        WaitForSounds(played + sounds.Length, label);
         return widget;
+    }
+
+    /// <summary>How many sound lines the current game has logged.</summary>
+    public int SoundsLogged() => Current.Game.ReadLog().Containing("[Deradud] Audio: ").Count();
+
+    // A press the tables give sounds for has been seen once its sounds are logged; stop at the first that is not.
+    private void WaitForSounds(int count, string label)
+    {
+        var deadline = TestClock.Now + TimeSpan.FromSeconds(5);
+        while (SoundsLogged() < count)
+        {
+            if (TestClock.Now > deadline)
+            {
+                throw new TimeoutException($"the game did not react to {label}: {count - SoundsLogged()} of its sounds are missing from the log 5 s after the press");
+            }
+
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>Records what an action of the test, between two moments, must cause.</summary>

@@ -54,7 +54,7 @@ internal static class MainScreens
         run.Layout.WaitPressable(Ui + "VotingInProgressScreen/ContinueButton", TimeSpan.FromSeconds(40));
         if (checkTopBar)
         {
-            TopBar(run, "0/5", "32,500", "200/500", "the voting-in-progress screen");
+            TopBar(run, "0/5", "32,500", "200/500", "the voting-in-progress screen", shown: false);
         }
 
         run.Shot("voting-in-progress");
@@ -162,13 +162,13 @@ internal static class MainScreens
 
     public static Widget? Find(ContestRun run, string path) => run.Layout.Read().Find(Ui + path);
 
-    private static void TopBar(ContestRun run, string tickets, string currency, string experience, string where)
+    private static void TopBar(ContestRun run, string tickets, string currency, string experience, string where, bool shown = true)
     {
-        var shown = run.Layout.WaitUntil(
-            s => s.Find(Ui + "TopHUD/Tickets/Count") is { Shown: true },
+        var snapshot = run.Layout.WaitUntil(
+            s => s.Find(Ui + "TopHUD/Tickets/Count") is { } bar && bar.Shown == shown,
             TimeSpan.FromSeconds(5),
-            "the top bar");
-        string? Text(string counter) => shown.Find(Ui + $"TopHUD/{counter}/Count")?.Text;
+            $"the top bar {(shown ? "shown" : "hidden")} on {where}");
+        string? Text(string counter) => snapshot.Find(Ui + $"TopHUD/{counter}/Count")?.Text;
         Assert.True(
             (Text("Tickets"), Text("Currency"), Text("Experience")) == (tickets, currency, experience),
             $"top bar on {where}: expected {tickets} | {currency} | {experience}, shows {Text("Tickets")} | {Text("Currency")} | {Text("Experience")}");

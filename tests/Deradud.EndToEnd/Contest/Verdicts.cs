@@ -65,7 +65,8 @@ internal static class Verdicts
 
     /// <summary>
     /// The sounds the game logged are the expected ones in order, and each is heard in the recording: it peaks above
-    /// 0.05 and its loudest 50 ms stands clearly above the ambient loop's loudest (effects are made to one window level).
+    /// 0.05, and stands clearly above the ambient loop under it, by its loudest 50 ms (effects are made to one window
+    /// level) or, for a click too short to fill a window, by its peak.
     /// </summary>
     public static IEnumerable<string> Sounds(Segment segment, GameLog log, AudioRecording recording, List<string> notes)
     {
@@ -76,18 +77,18 @@ internal static class Verdicts
             yield return $"{segment.Name}: sounds differ.\n  expected: {string.Join(", ", segment.Sounds.Select(s => $"{s.Name} ({s.Cause})"))}\n  logged:   {string.Join(", ", names)}";
         }
 
-        var ambient = AmbientLevel(played.Select(p => p.Time).ToList(), recording);
-        var floor = Math.Max(0.03, 1.6 * ambient);
-        notes.Add(string.Create(CultureInfo.InvariantCulture, $"{segment.Name}: ambient loudest 50 ms {ambient:0.000}; an effect must reach {floor:0.000} and peak above 0.05"));
+        var ambient = Ambient(played.Select(p => p.Time).ToList(), recording);
+        var (floor, peakFloor) = (Math.Max(0.03, 1.6 * ambient.Level), Math.Max(0.05, 2.5 * ambient.Peak));
+        notes.Add(string.Create(CultureInfo.InvariantCulture, $"{segment.Name}: ambient loudest 50 ms {ambient.Level:0.000}, peak {ambient.Peak:0.000}; an effect must peak above 0.05 and reach {floor:0.000} or peak above {peakFloor:0.000}"));
         foreach (var (line, index) in played.Select((line, index) => (line, index)))
         {
             var (from, to) = (line.Time - TimeSpan.FromMilliseconds(50), line.Time + TimeSpan.FromMilliseconds(600));
             var (peak, level) = (recording.Peak(from, to), recording.LoudestWindow(from, to));
             notes.Add(string.Create(CultureInfo.InvariantCulture, $"{segment.Name}: {names[index]} at {line.Time:HH:mm:ss.fff} peaks {peak:0.000}, loudest 50 ms {level:0.000}"));
-            if (peak <= 0.05 || level <= floor)
+            if (peak <= 0.05 || (level <= floor && peak <= peakFloor))
             {
                 var cause = index < segment.Sounds.Count ? segment.Sounds[index].Cause : "?";
-                yield return string.Create(CultureInfo.InvariantCulture, $"{segment.Name}: {names[index]} ({cause}) logged at {line.Time:HH:mm:ss.fff} is not heard: peak {peak:0.000} (needs 0.05), loudest 50 ms {level:0.000} (needs {floor:0.000})");
+                yield return string.Create(CultureInfo.InvariantCulture, $"{segment.Name}: {names[index]} ({cause}) logged at {line.Time:HH:mm:ss.fff} is not heard: peak {peak:0.000} (needs above 0.05 and, unless the level does, above {peakFloor:0.000}), loudest 50 ms {level:0.000} (needs {floor:0.000})");
             }
         }
     }
@@ -108,25 +109,32 @@ internal static class Verdicts
         }
     }
 
-    // The level the ambient loop reaches away from every effect: windows at least 1.5 s after and 0.1 s before any.
-    private static double AmbientLevel(List<DateTime> effects, AudioRecording recording)
+    // What the ambient loop reaches away from every effect (windows at least 1.5 s after and 0.1 s before any).
+    private static (double Level, double Peak) Ambient(List<DateTime> effects, AudioRecording recording)
     {
         if (effects.Count < 2)
         {
-            return 0;
+            return (0, 0);
         }
 
         var levels = new List<double>();
+        var peaks = new List<double>();
         var window = TimeSpan.FromMilliseconds(250);
         for (var t = effects[0]; t < effects[^1]; t += window)
         {
             if (effects.All(e => t + window < e - TimeSpan.FromMilliseconds(100) || t > e + TimeSpan.FromSeconds(1.5)))
             {
                 levels.Add(recording.LoudestWindow(t, t + window));
+                peaks.Add(recording.Peak(t, t + window));
             }
         }
 
-        levels.Sort();
-        return levels.Count == 0 ? 0 : levels[(int)(levels.Count * 0.98)];
+        return (Percentile(levels), Percentile(peaks));
+
+        static double Percentile(List<double> values)
+        {
+            values.Sort();
+            return values.Count == 0 ? 0 : values[(int)(values.Count * 0.98)];
+        }
     }
 }

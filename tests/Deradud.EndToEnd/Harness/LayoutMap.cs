@@ -42,8 +42,8 @@ internal sealed class LayoutMap(string path)
         WaitUntil(s => s.Widgets.Any(w => w.Is(pathSuffix) && condition(w)), timeout, $"{pathSuffix} {what}").Widgets.First(w => w.Is(pathSuffix) && condition(w));
 
     /// <summary>
-    /// Waits until a widget is shown, interactable, not covered at its centre, and has kept its place for a moment
-    /// (panels slide in), and returns it.
+    /// Waits until a widget is shown, interactable, not covered at its centre, wholly inside the window, and has kept
+    /// its place for 400 ms (panels slide in over a few frames, and a frame may be slow), and returns it.
     /// </summary>
     public Widget WaitPressable(string pathSuffix, TimeSpan timeout, bool needsInteractable = true)
     {
@@ -52,11 +52,12 @@ internal sealed class LayoutMap(string path)
         var since = DateTime.MinValue;
         while (true)
         {
-            var widget = Read().Find(pathSuffix);
-            var ready = widget is { Shown: true, Topmost: true } && (widget.Interactable || !needsInteractable);
+            var snapshot = Read();
+            var widget = snapshot.Find(pathSuffix);
+            var ready = widget is { Shown: true, Topmost: true } && (widget.Interactable || !needsInteractable) && snapshot.Inside(widget);
             if (ready && settled is not null && settled.SamePlace(widget!))
             {
-                if (TestClock.Now - since >= TimeSpan.FromMilliseconds(150))
+                if (TestClock.Now - since >= TimeSpan.FromMilliseconds(400))
                 {
                     return widget!;
                 }

@@ -9,6 +9,13 @@ internal sealed record LayoutSnapshot(long Frame, int WindowWidth, int WindowHei
 
     public Widget? Find(string pathSuffix) => Widgets.FirstOrDefault(w => w.Is(pathSuffix));
 
+    /// <summary>True for a point inside the window (panels slid out of view are still shown).</summary>
+    public bool Inside(System.Numerics.Vector2 point) => point.X >= 0 && point.Y >= 0 && point.X < WindowWidth && point.Y < WindowHeight;
+
+    /// <summary>True when the whole rectangle lies in the window: a panel sliding in is not there yet.</summary>
+    public bool Inside(Widget widget) =>
+        widget.X >= -1 && widget.Y >= -1 && widget.X + widget.Width <= WindowWidth + 1 && widget.Y + widget.Height <= WindowHeight + 1;
+
     public static LayoutSnapshot? TryRead(string path)
     {
         try

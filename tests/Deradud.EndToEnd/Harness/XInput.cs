@@ -6,18 +6,21 @@ namespace Deradud.EndToEnd.Harness;
 /// <summary>
 /// Real X input through xdotool (XTEST), positioned relative to the game window. A press and its release in one
 /// frame go unseen, so buttons and keys are held across frames; drags move in 50 ms steps; wheel clicks come apart.
+/// After a release the pointer stays put for a while: the game reads the pointer where it is in the frame that sees
+/// the release, and a button clicks only when that is still over it.
 /// </summary>
 internal sealed class XInput(IReadOnlyDictionary<string, string> environment, long window)
 {
     public const int Primary = 1;
     public const int Secondary = 3;
-    private const string Hold = "0.1";
+    private const string Hold = "0.15";
     private const string Step = "0.05";
+    private const string Rest = "0.2";
 
     /// <summary>Moves to a point and presses and releases a button there; returns the moment of the release.</summary>
     public DateTime Click(Vector2 at, int button = Primary)
     {
-        Xdo([.. Move(at), "sleep", Step, "mousedown", Num(button), "sleep", Hold, "mouseup", Num(button)]);
+        Xdo([.. Move(at), "sleep", Step, "mousedown", Num(button), "sleep", Hold, "mouseup", Num(button), "sleep", Rest]);
         return TestClock.Now;
     }
 
@@ -33,7 +36,7 @@ internal sealed class XInput(IReadOnlyDictionary<string, string> environment, lo
             args.AddRange(["sleep", Step]);
         }
 
-        args.AddRange(["sleep", Hold, "mouseup", Num(button)]);
+        args.AddRange(["sleep", Hold, "mouseup", Num(button), "sleep", Rest]);
         Xdo(args);
         return TestClock.Now;
     }
@@ -53,7 +56,7 @@ internal sealed class XInput(IReadOnlyDictionary<string, string> environment, lo
     /// <summary>Holds a key (an X keysym name such as "1" or "z") across frames; returns the moment of the release.</summary>
     public DateTime Key(string key)
     {
-        Xdo(["keydown", key, "sleep", Hold, "keyup", key]);
+        Xdo(["keydown", key, "sleep", Hold, "keyup", key, "sleep", Rest]);
         return TestClock.Now;
     }
 
