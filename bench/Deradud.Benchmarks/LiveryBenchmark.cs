@@ -16,13 +16,17 @@ public sealed class LiveryBenchmark : IBenchmark
 {
     public string Name => "livery";
 
-    public string Description => "recolour 512²/2048², stamp bake, save, bytes per editor frame (needs a display; recolour <= 1 ms at 2048², bake <= 1.5 ms)";
+    public string Description => "recolour 512²/2048², stamp bake, save, bytes per editor frame ([width height] (needs a display; recolour <= 1 ms at 2048², bake <= 1.5 ms)";
 
     public int Run(string[] args)
     {
         Recolour(512, runs: 2000);
         Recolour(2048, runs: 200);
-        using var gl = new GlThread(540, 960, "livery benchmark");
+        // Optional window size, e.g. "livery 720 1280" for the phone's reference resolution.
+        var width = args.Length > 1 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 540;
+        var height = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 960;
+        Console.WriteLine($"window {width} x {height}");
+        using var gl = new GlThread(width, height, "livery benchmark");
         gl.Invoke(Editor);
         return 0;
     }

@@ -50,8 +50,8 @@ public sealed class LiveryLookBenchmark : IBenchmark
         rig.PaintBody(new Rgba(0.85f, 0.12f, 0.1f));
         rig.Stamp(DecalSprites.Find("Number 23"), rig.ScreenPoint(LiveryIsland.LeftFlank, out _, new System.Numerics.Vector3(0f, 0f, -0.5f)), Rgba.White);
         rig.Stamp(DecalSprites.Find("Star"), rig.ScreenPoint(LiveryIsland.Bonnet, out _), new Rgba(1f, 0.85f, 0.1f));
-        rig.Stamp(DecalSprites.Find("Voltra"), rig.ScreenPoint(LiveryIsland.LeftFlank, out _, new System.Numerics.Vector3(0f, -0.08f, 0.55f)), Rgba.White);
-        rig.Stamp(DecalSprites.Find("Lightning Bolt"), rig.ScreenPoint(LiveryIsland.LeftFlank, out _, new System.Numerics.Vector3(0f, 0.12f, 1.45f)), new Rgba(0.1f, 0.1f, 0.12f));
+        rig.Stamp(DecalSprites.Find("Voltra"), rig.ScreenPoint(LiveryIsland.LeftFlank, out _, new System.Numerics.Vector3(0f, -0.06f, 0.32f)), Rgba.White);
+        rig.Stamp(DecalSprites.Find("Lightning Bolt"), rig.ScreenPoint(LiveryIsland.LeftFlank, out _, new System.Numerics.Vector3(0f, 0.16f, -1.05f)), new Rgba(0.1f, 0.1f, 0.12f));
         rig.Stamp(DecalSprites.Find("Chequered Flag"), rig.ScreenPoint(LiveryIsland.Roof, out _), Rgba.White);
         rig.MovePointer(rig.Away);
         rig.Step(3);

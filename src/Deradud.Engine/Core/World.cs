@@ -21,6 +21,9 @@ public sealed class World
         PersistentScene = CreateScene("KeepAcrossScenes", activated: true);
         UI.CanvasRegistry.Clear();
         UI.ScreenAnchor.Clear();
+
+        // A new world starts without a UI until one is installed on its host: no pointer hit of an older world lingers.
+        UI.EventSystem.Current = null;
         Rendering.RendererRegistry.Clear();
     }
 

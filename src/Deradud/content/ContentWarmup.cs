@@ -21,7 +21,13 @@ internal static class ContentWarmup
             _ = ArtLibrary.FrameNineSlice;
         });
         Run(() => _ = DeradudSoundBank.Ambient);
-        Run(() => _ = VehicleFactory.Build(VehicleCatalog.Coupe));
+        Run(() =>
+        {
+            foreach (var shape in VehicleCatalog.All)
+            {
+                _ = VehicleFactory.Build(shape);
+            }
+        });
     }
 
     private static void Run(Action work) => Task.Run(() =>

@@ -89,6 +89,7 @@ public sealed partial class LiveryCreator
         if (GameManager.Instance?.PlayerCarManager is { } playerCar)
         {
             playerCar.LiveryFileName = fileName;
+            playerCar.LiveryVehicle = FindFirst<SwitchVehicle>()?.Current.Name;
         }
 
         return new LiverySaveResult(LiverySaveStatus.Saved, fileName, folder + fileName, null);

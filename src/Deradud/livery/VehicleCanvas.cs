@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Deradud.Controls;
 using Deradud.Engine;
 using Deradud.Engine.UI;
@@ -17,7 +18,7 @@ namespace Deradud.Livery;
 /// editing or confirm; a confirmed design is saved and, a second later, the main scene loads again. A save that fails
 /// says why on the confirmation panel and leaves every button working, so the player can confirm again.
 /// </summary>
-public sealed class VehicleCanvas : Component
+public sealed partial class VehicleCanvas : Component
 {
     /// <summary>The open tool tab.</summary>
     public enum CustomizationTab
@@ -57,7 +58,10 @@ public sealed class VehicleCanvas : Component
     internal Vector3 lastCameraRotation;
     internal bool isSubmit1stTime = true;
 
-    /// <summary>The line on the confirmation panel that tells the player a save failed and why; hidden otherwise.</summary>
+    /// <summary>The strip on the confirmation panel that tells the player a save failed and why; hidden otherwise.</summary>
+    public RectTransform? saveErrorPanel;
+
+    /// <summary>The line on <see cref="saveErrorPanel"/>.</summary>
     public Text? saveErrorText;
 
     protected override void OnFirstFrame()
@@ -333,24 +337,22 @@ public sealed class VehicleCanvas : Component
         ShowSaveError(SaveErrorMessage(saved));
     }
 
-    /// <summary>One line for the player: what went wrong, in the file system's words.</summary>
+    /// <summary>One line for the player: what went wrong, in the file system's words, without the long path.</summary>
     internal static string SaveErrorMessage(LiverySaveResult saved)
     {
-        var reason = saved.Status == LiverySaveStatus.NothingToSave ? "there is no livery to save" : saved.Error ?? "unknown error";
-        var firstLine = reason.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        return "Could not save your design: " + (firstLine.Length > 0 ? firstLine[0] : "unknown error");
+        var reason = saved.Status == LiverySaveStatus.NothingToSave ? "there is no livery to save" : saved.Error ?? "";
+        reason = QuotedPath().Replace(reason.ReplaceLineEndings(" "), "").Trim().TrimEnd('.', ':', ' ');
+        return "Design not saved: " + (reason.Length > 0 ? reason : "unknown error") + ". Try again.";
     }
 
     private void ShowSaveError(string? message)
     {
-        if (saveErrorText is null)
-        {
-            return;
-        }
-
-        saveErrorText.text = message ?? "";
-        saveErrorText.SceneObject.SetActive(message is not null);
+        saveErrorText!.text = message ?? "";
+        saveErrorPanel!.SceneObject.SetActive(message is not null);
     }
+
+    [GeneratedRegex(@"\s*'[^']*'")]
+    private static partial Regex QuotedPath();
 
     private IEnumerator FinishConfirmCustomizationRoutine()
     {

@@ -20,6 +20,7 @@ public sealed class PaintPickerTests : IDisposable
     private readonly SceneObject canvas;
     private readonly DecalPaintPicker picker;
     private readonly List<Rgba> reported = [];
+    private readonly (int Width, int Height) screen = (Platform.ScreenWidth, Platform.ScreenHeight);
 
     public PaintPickerTests()
     {
@@ -40,7 +41,7 @@ public sealed class PaintPickerTests : IDisposable
     {
         logs.Dispose();
         host.Dispose();
-        Platform.SetScreenSize(540, 960);
+        Platform.SetScreenSize(screen.Width, screen.Height);
     }
 
     private WidgetPickerView View => picker.View!;

@@ -21,6 +21,8 @@ internal sealed class HudDriver(HeadlessHost host)
 
     public void Boot()
     {
+        // The game's window: the layout tests measure the HUD at this size.
+        Platform.SetScreenSize(540, 960);
         UiSystem.Install(host);
         DeradudContent.RegisterScenes(host.World);
         Attach(DeradudContent.BuildBootstrap(DeradudScene.Customization));

@@ -14,10 +14,20 @@ public sealed class HudLayoutTests : GameTest
         hud.Boot();
     }
 
-    public static TheoryData<string> States => ["editing", "paint", "decal", "confirming"];
+    public static TheoryData<string> States => ["editing", "paint", "decal", "confirming", "save failed"];
 
     private void Enter(string state)
     {
+        if (state == "save failed")
+        {
+            // A file where the livery folder's parent should be: the save fails and says why.
+            File.WriteAllText(Path.Combine(DataDir, "Kestrivo"), "");
+            hud.Tap("CustomizationPanel/TopBar/SubmitButton");
+            hud.Tap("ConfirmationPanel/ConfirmButton");
+            Assert.True(hud.Shown("ConfirmationPanel/SaveError"));
+            return;
+        }
+
         var press = state switch
         {
             "paint" => "CustomizationPanel/BottomBar/PaintButton",

@@ -44,6 +44,22 @@ public sealed class LiveryFileTests : EditorTest
     }
 
     [Fact]
+    public void The_result_car_is_the_vehicle_the_livery_was_painted_on()
+    {
+        Rig.Vehicles.SwitchV();
+        Rig.Vehicles.SwitchV();
+        Creator.SaveLivery();
+
+        var manager = Game.PlayerCarManager!;
+        manager.ShowPlayerCarResult();
+        Host.RunFor(1.05f);
+
+        var shown = Assert.Single(manager.Display!.cars, car => car.ActiveSelf);
+        Assert.Equal("Pickup", shown.Name);
+        Assert.Same(shown, manager.Display.carObj);
+    }
+
+    [Fact]
     public void A_livery_saved_after_a_bake_has_no_alpha_and_a_save_in_the_same_second_replaces_the_file()
     {
         At(0, 30, 0);

@@ -142,9 +142,12 @@ public sealed class VehicleCanvasTests : GameTest
         hud.Tap(Confirm);
 
         Assert.True(hud.Shown("ConfirmationPanel/SaveError"));
-        var message = hud.Text("ConfirmationPanel/SaveError");
-        Assert.StartsWith("Could not save your design: ", message);
+        var message = hud.Text("ConfirmationPanel/SaveError/Text");
+        Assert.StartsWith("Design not saved: ", message);
+        Assert.DoesNotContain(DataDir, message);
+        var label = hud.Object("ConfirmationPanel/SaveError/Text").GetComponent<Text>()!;
         Assert.DoesNotContain('\n', message);
+        Assert.True(label.PreferredSize.Y <= label.Rect.Size.Y, $"the message does not fit its strip: '{message}'");
         Assert.False(hud.Shown("ScreenshotFrame"));
         Assert.Null(hud.Editor.lastFileName);
         Host.RunFor(1.5f);
@@ -166,6 +169,15 @@ public sealed class VehicleCanvasTests : GameTest
             HudDriver.Events().Select(e => e.Name));
         Assert.True(Host.RunUntil(() => Host.World.SceneManager.GetLoaded("Main")?.IsActivated == true, 300));
     }
+
+    [Theory]
+    [InlineData(LiverySaveStatus.Failed, "No space left on device : '/home/p/.local/share/Deradud/Kestrivo/MyLiveries/01-05-09.png.tmp'", "Design not saved: No space left on device. Try again.")]
+    [InlineData(LiverySaveStatus.Failed, "Access to the path '/data/Kestrivo/MyLiveries/' is denied.", "Design not saved: Access to the path is denied. Try again.")]
+    [InlineData(LiverySaveStatus.Failed, "The process cannot access the file\nbecause it is being used.", "Design not saved: The process cannot access the file because it is being used. Try again.")]
+    [InlineData(LiverySaveStatus.Failed, null, "Design not saved: unknown error. Try again.")]
+    [InlineData(LiverySaveStatus.NothingToSave, null, "Design not saved: there is no livery to save. Try again.")]
+    public void The_failure_message_gives_the_reason_in_one_line_without_the_path(LiverySaveStatus status, string? error, string shown) =>
+        Assert.Equal(shown, SaveErrorMessage(new LiverySaveResult(status, null, null, error)));
 
     [Theory]
     [InlineData("P", CustomizationTab.Paint, true, false, "SubmenuOpen")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deradud.Content.Layouts;
 using Deradud.Content.Scenes;
 using Deradud.Content.Vehicles;
 using Deradud.Engine;
@@ -43,6 +44,11 @@ internal sealed class VehicleSceneRig
     public static void BuildScene(Scene scene)
     {
         VehicleScene.Build(scene);
+
+        // These tests drive scripted pickers: the HUD, with its own pickers and widgets, is taken out before it starts.
+        var hud = World.Current.ActiveScene.RootObjects.Single(root => root.Name == VehicleHudLayout.RootName);
+        hud.SetActive(false);
+        SceneObject.Destroy(hud);
         new SceneObject("BodyPaintPicker").AddComponent<ScriptedBodyPicker>();
         new SceneObject("DecalPaintPicker").AddComponent<ScriptedDecalPicker>();
     }

@@ -11,13 +11,16 @@ using static Deradud.Content.Layouts.UiKit;
 namespace Deradud.Content.Layouts;
 
 /// <summary>
-/// The customization scene's HUD on its own canvas: the top bar (vehicle, backdrop, projection, last livery, submit),
+/// The customization scene's HUD on its own canvas: the top bar (vehicle, backdrop, projection, last saved livery, submit),
 /// the bottom bar (undo, paint tab, decal tab, zoom), the three sliding panels, the confirmation panel, the
 /// screenshot frame and the loading panel, with <see cref="VehicleCanvas"/> and <see cref="CanvasAnimations"/> on
 /// the canvas object.
 /// </summary>
 internal static class VehicleHudLayout
 {
+    /// <summary>The name of the HUD's root object (a root of the customization scene).</summary>
+    public const string RootName = "VehicleHUD";
+
     // ---- Authored values (canvas units of the 720 × 1280 reference, lower-left based) -----------------------------
     public const int SortOrder = 10;
     public const float BarHeight = 130f;
@@ -42,7 +45,7 @@ internal static class VehicleHudLayout
 
     public static VehicleCanvas Build(Bindings scene)
     {
-        var root = new SceneObject("VehicleHUD");
+        var root = new SceneObject(RootName);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
 
@@ -89,6 +92,7 @@ internal static class VehicleHudLayout
             hud.confirmButtonElement = confirm;
             (hud.cameraConfirmPosition, hud.cameraConfirmRotation) = ConfirmPose(scene.Orbit);
             hud.screenshotFrameImage = frame;
+            hud.saveErrorPanel = saveError.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
             hud.saveErrorText = saveError;
         });
         bottom.Paint.SceneObject.Transform.Parent!.SceneObject.Author<HudTabIndicator>(tabs =>
@@ -119,7 +123,7 @@ internal static class VehicleHudLayout
             ("VehicleButton", "CAR", scene.Vehicles.SwitchV),
             ("BackdropButton", "SCENE", scene.Backdrops.SwitchBg),
             ("ProjectionButton", "ORTHO", scene.Projection.OrthoCubeToggle),
-            ("LoadLiveryButton", "LAST", () => scene.Editor.LoadLivery()),
+            ("LoadLiveryButton", "LOAD", () => scene.Editor.LoadLivery()),
         ];
         for (var i = 0; i < pills.Length; i++)
         {
@@ -159,9 +163,11 @@ internal static class VehicleHudLayout
         Label(header.SceneObject, "Title", "<b>Ready to submit?</b>", Palette.Heading, Palette.Text).Rect.At(20f, 88f, 600f, 64f);
         Label(header.SceneObject, "Body", "Your livery goes to the community vote.", Palette.Body, Palette.Muted).Rect.At(20f, 28f, 600f, 50f);
 
-        saveError = Label(panel.SceneObject, "SaveError", "", Palette.Small, Palette.Danger, bold: true);
-        saveError.Rect.At(30f, 178f, 660f, 60f);
-        saveError.SceneObject.SetActive(false);
+        var strip = Panel(panel.SceneObject, "SaveError", Palette.Panel with { A = 0.94f });
+        strip.Rect.At(40f, 180f, 640f, 76f);
+        saveError = Label(strip.SceneObject, "Text", "", Palette.Small, Palette.Danger);
+        saveError.Rect.Fill(16f, 4f, 16f, 4f);
+        strip.SceneObject.SetActive(false);
 
         editCar = Button<UIButtonElement>(panel.SceneObject, "EditCarButton", "EDIT CAR", Palette.PanelRaised, Palette.Text, new Vector2(300f, 104f));
         editCar.SceneObject.GetComponent<RectTransform>()!.At(40f, 60f, 300f, 104f);

@@ -9,8 +9,9 @@ namespace Deradud.Content.Templates;
 
 /// <summary>
 /// The result display: the player's car in the body paint on a turntable, with its own camera, key light and studio
-/// ambience, all on a layer of their own far below the scenes. The car and the camera start hidden; the controller
-/// shows them once the livery is on. Every authored value is in the block below.
+/// ambience, all on a layer of their own far below the scenes. It holds every vehicle, since a livery fits only the
+/// vehicle it was painted on; the cars and the camera start hidden and the controller shows the right car once the
+/// livery is on. Every authored value is in the block below.
 /// </summary>
 internal static class PlayerCarTemplate
 {
@@ -37,16 +38,21 @@ internal static class PlayerCarTemplate
         root.Transform.Position = Origin;
         var camera = Camera(root);
         var material = BodyPaint.CreateMaterial("Player car body");
-        var car = ModelObjects.Vehicle(VehicleFactory.Build(VehicleCatalog.Coupe), material, root.Transform, Layer, collider: false);
-        car.Name = "Car";
-        ModelObjects.Parts(car, [Turntable()], Layer);
-        car.SetActive(false);
+        var turntable = Turntable();
+        var cars = VehicleCatalog.All.Select(shape =>
+        {
+            var car = ModelObjects.Vehicle(VehicleFactory.Build(shape), material, root.Transform, Layer, collider: false);
+            ModelObjects.Parts(car, [turntable], Layer);
+            car.SetActive(false);
+            return car;
+        }).ToList();
 
         root.Author<PlayerCarController>(display =>
         {
             display.carCamera = camera;
-            display.carObj = car;
+            display.carObj = cars[0];
             display.vehicleCanvasMaterial = material;
+            display.cars = cars;
         });
         return root;
     }

@@ -61,6 +61,9 @@ public abstract class PaintPicker : Component, IPaintPicker
 
     public void SetOnValueChangeCallback(Action<Rgba> callback) => Mechanism.SetOnValueChangeCallback(callback);
 
+    /// <summary>Hue in sextants (0..6), saturation and value of a colour; alpha is ignored.</summary>
+    public static void RGBToHSV(Rgba color, out float h, out float s, out float v) => HsvPicker.RGBToHSV(color, out h, out s, out v);
+
     /// <summary>The pointer in the widget's local space clamped into its rectangle; true when it lies inside.</summary>
     public static bool GetLocalMouse(SceneObject go, out Vector2 result) =>
         HsvPicker.GetLocalMouse(new WidgetPickerRect(RectOf(go)), Input.PointerPosition, out result);

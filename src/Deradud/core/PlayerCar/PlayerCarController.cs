@@ -15,6 +15,18 @@ public sealed class PlayerCarController : Component
     public float carRotationSpeed = 10f;
     public float carRotationAngle = 1f;
 
+    /// <summary>The display's cars, one per vehicle, all hidden; <see cref="UseVehicle"/> makes one of them the car.</summary>
+    public List<SceneObject> cars = [];
+
+    /// <summary>Makes the car of that vehicle the one shown and turned; an unknown name keeps the authored car.</summary>
+    public void UseVehicle(string? vehicleName)
+    {
+        if (cars.Find(car => car.Name == vehicleName) is { } car)
+        {
+            carObj = car;
+        }
+    }
+
     /// <summary>Loads the livery file of that bare name onto the car and shows the car and its camera; nothing for no name.</summary>
     public void ShowPlayerCarResult(string? liveryFileName)
     {

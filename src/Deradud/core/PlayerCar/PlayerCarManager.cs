@@ -14,6 +14,9 @@ public sealed class PlayerCarManager : Component
     /// <summary>Bare file name of the last saved livery; none until the first save.</summary>
     public string? LiveryFileName { private get; set; }
 
+    /// <summary>Name of the vehicle the last saved livery was painted on (each vehicle lays the livery out its own way).</summary>
+    public string? LiveryVehicle { private get; set; }
+
     /// <summary>The live display, or none while hidden.</summary>
     public PlayerCarController? Display => playerCarController;
 
@@ -29,6 +32,7 @@ public sealed class PlayerCarManager : Component
 
         var display = SceneObject.Instantiate(playerCarControllerPrefab!, Transform);
         playerCarController = display.GetComponent<PlayerCarController>();
+        playerCarController!.UseVehicle(LiveryVehicle);
         StartRoutine(LoadLiveryRoutine());
     }
 
