@@ -1,3 +1,5 @@
+using Deradud.Engine.WebView;
+
 namespace Deradud;
 
 internal static class Program
@@ -17,6 +19,6 @@ internal static class Program
             return 0;
         }
 
-        return GameApp.Run(options);
+        return WebViewPlatform.ExitProcess(GameApp.Run(options));
     }
 }

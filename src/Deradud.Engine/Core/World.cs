@@ -20,6 +20,7 @@ public sealed class World
         BootstrapScene = CreateScene("Bootstrap", activated: true);
         PersistentScene = CreateScene("KeepAcrossScenes", activated: true);
         UI.CanvasRegistry.Clear();
+        UI.ScreenAnchor.Clear();
 
         // A new world starts without a UI until one is installed on its host: no pointer hit of an older world lingers.
         UI.EventSystem.Current = null;

@@ -9,8 +9,8 @@ namespace Deradud.Engine.UI;
 /// Rectangles are in window pixels with the origin at the top left (as X11 and xdotool count). Each entry holds
 /// the full path of names from the scene root, the rectangle, whether the widget is shown, whether it is an
 /// interactable selectable, whether a press at its centre reaches it (nothing covers it), its widget kind and,
-/// for text, the text. A cheap hash of the rectangles and flags is compared every frame; the file is replaced
-/// atomically only when it changed.
+/// for text, the text. Shown <see cref="ScreenAnchor"/>s follow the widgets as zero-size entries. A cheap hash
+/// of the rectangles and flags is compared every frame; the file is replaced atomically only when it changed.
 /// </remarks>
 public sealed class LayoutDump
 {
@@ -59,6 +59,14 @@ public sealed class LayoutDump
         for (var i = 0; i < canvases.Count; i++)
         {
             hash = HashNode(canvases[i].SceneObject, Matrix4x4.Identity, canvases[i].ReferenceSize, new Vector2(0.5f, 0.5f), hash);
+        }
+
+        var anchors = ScreenAnchor.All;
+        for (var i = 0; i < anchors.Count; i++)
+        {
+            var (pixel, visible) = anchors[i].Locate();
+            hash = MixFloat(MixFloat(hash, MathF.Round(pixel.X)), MathF.Round(pixel.Y));
+            hash = Mix(hash, visible ? 1u : 0u);
         }
 
         return hash;
@@ -172,7 +180,31 @@ public sealed class LayoutDump
             WriteNode(json, canvases[i].SceneObject, Matrix4x4.Identity, canvases[i].ReferenceSize, new Vector2(0.5f, 0.5f));
         }
 
+        var anchors = ScreenAnchor.All;
+        for (var i = 0; i < anchors.Count; i++)
+        {
+            WriteAnchor(json, anchors[i]);
+        }
+
         json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    // An anchor is a point: its rectangle has no size, shown means the camera sees it, topmost that no widget covers it.
+    private void WriteAnchor(Utf8JsonWriter json, ScreenAnchor anchor)
+    {
+        var (pixel, visible) = anchor.Locate();
+        var covered = visible && events.RaycastTopmost(new Vector2(pixel.X, Platform.ScreenHeight - pixel.Y)) is not null;
+        json.WriteStartObject();
+        json.WriteString("path", PathOf(anchor.SceneObject));
+        json.WriteString("kind", nameof(ScreenAnchor));
+        json.WriteNumber("x", MathF.Round(pixel.X, 1));
+        json.WriteNumber("y", MathF.Round(pixel.Y, 1));
+        json.WriteNumber("width", 0);
+        json.WriteNumber("height", 0);
+        json.WriteBoolean("shown", visible);
+        json.WriteBoolean("interactable", false);
+        json.WriteBoolean("topmost", visible && !covered);
         json.WriteEndObject();
     }
 

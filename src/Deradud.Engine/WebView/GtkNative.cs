@@ -16,6 +16,11 @@ internal static partial class GtkNative
     public const string Gdk = "libgdk-3.so.0";
     public const string Gtk = "libgtk-3.so.0";
     public const string WebKit = "libwebkit2gtk-4.0.so.37";
+    public const string LibC = "libc";
+
+    /// <summary>Ends the process at once: no exit handlers, no flushing of C streams.</summary>
+    [LibraryImport(LibC)]
+    public static partial void _exit(int status);
 
     [LibraryImport(GObject, StringMarshalling = StringMarshalling.Utf8)]
     public static partial nuint g_signal_connect_data(IntPtr instance, string signal, IntPtr handler, IntPtr data, IntPtr destroyData, int flags);

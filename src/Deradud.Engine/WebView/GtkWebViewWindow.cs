@@ -24,6 +24,10 @@ internal sealed class GtkWebViewWindow
     private WebViewMargins margins;
     private bool loadFailed;
     private string requested = string.Empty;
+    private static volatile bool anyCreated;
+
+    /// <summary>True once WebKit made a view in this process: from then on its exit handlers must not run.</summary>
+    public static bool AnyCreated => anyCreated;
 
     public GtkWebViewWindow(GtkViewHost host, Action<WebViewEvent, string> report)
     {
@@ -46,6 +50,7 @@ internal sealed class GtkWebViewWindow
         GtkNative.gtk_window_set_type_hint(window, TypeHintUtility);
         GtkNative.gtk_window_set_skip_taskbar_hint(window, 1);
         GtkNative.gtk_window_set_skip_pager_hint(window, 1);
+        anyCreated = true;
         webView = GtkNative.webkit_web_view_new();
         GtkNative.gtk_container_add(window, webView);
         GtkNative.gtk_widget_realize(window);

@@ -83,6 +83,24 @@ public sealed class WebViewPlatform
         ReplayHostWindow(host);
     }
 
+    /// <summary>
+    /// Ends the process with <paramref name="exitCode"/> once everything is flushed; returns it when the process may end
+    /// normally. After WebKit has made a view, its exit handlers abort the process (code 134) when they run on any thread
+    /// but GTK's, which the main thread's exit is not, so they are skipped then.
+    /// </summary>
+    public static int ExitProcess(int exitCode)
+    {
+        if (!GtkWebViewWindow.AnyCreated)
+        {
+            return exitCode;
+        }
+
+        Console.Out.Flush();
+        Console.Error.Flush();
+        GtkNative._exit(exitCode);
+        return exitCode;
+    }
+
     /// <summary>A new hidden view; starts the platform first if needed.</summary>
     public EmbeddedWebView CreateView()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Deradud.Engine.Physics;
+using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
 
 namespace Deradud.Engine.Tests.UI;
@@ -72,6 +74,73 @@ public sealed class LayoutDumpTests : UiTest
             }
         }
     }
+
+    [Fact]
+    public void Anchors_follow_the_widgets_as_points_seen_through_their_camera()
+    {
+        var wasDevelopment = Platform.IsDevelopmentBuild;
+        Platform.IsDevelopmentBuild = true;
+        try
+        {
+            var camera = new SceneObject("Eye").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(0, 0, -10);
+            new SceneObject("Block").AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+            var car = new SceneObject("Car");
+            Anchor(car, "Front", camera, new Vector3(0, 0, -1), -Vector3.UnitZ);
+            Anchor(car, "Back", camera, new Vector3(0, 0, 1.5f), -Vector3.UnitZ);
+            Anchor(car, "FacingAway", camera, new Vector3(3, 1, 0), Vector3.UnitZ);
+            Anchor(car, "BehindCamera", camera, new Vector3(0, 0, -20), Vector3.Zero);
+            Anchor(car, "Aside", camera, new Vector3(3, 0, 0), Vector3.Zero);
+            Anchor(car, "Covered", camera, new Vector3(-3, 0, 0), Vector3.Zero);
+            var canvas = NewCanvas("UICanvas").SceneObject;
+            var left = camera.WorldToScreenPoint(new Vector3(-3, 0, 0));
+            ImageBox(canvas, "Panel", left.X - 20, left.Y - 20, 40, 40);
+            var path = Path.Combine(folder, "layout.json");
+            Assert.True(Ui.EnableLayoutDump(path));
+
+            Host.Step(2);
+            var widgets = Read(path);
+            var front = widgets["Car/Front"];
+            Assert.Equal("ScreenAnchor", front.GetProperty("kind").GetString());
+            Assert.Equal(360.0, front.GetProperty("x").GetDouble(), 1);
+            Assert.Equal(640.0, front.GetProperty("y").GetDouble(), 1);
+            Assert.Equal((true, true), Seen(front));
+            Assert.Equal((false, false), Seen(widgets["Car/Back"]));
+            Assert.Equal((false, false), Seen(widgets["Car/FacingAway"]));
+            Assert.Equal((false, false), Seen(widgets["Car/BehindCamera"]));
+            Assert.Equal((true, true), Seen(widgets["Car/Aside"]));
+            Assert.Equal((true, false), Seen(widgets["Car/Covered"]));
+            var aside = camera.WorldToScreenPoint(new Vector3(3, 0, 0));
+            Assert.Equal(1280.0 - aside.Y, widgets["Car/Aside"].GetProperty("y").GetDouble(), 1);
+
+            var writes = Ui.LayoutDump!.WriteCount;
+            camera.Transform.Position = new Vector3(0, 0, -12);
+            Host.Step();
+            Assert.Equal(writes + 1, Ui.LayoutDump.WriteCount);
+            car.SetActive(false);
+            Host.Step();
+            Assert.DoesNotContain("Car/Front", Read(path).Keys);
+        }
+        finally
+        {
+            Platform.IsDevelopmentBuild = wasDevelopment;
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static void Anchor(SceneObject parent, string name, Camera camera, Vector3 position, Vector3 normal)
+    {
+        var anchor = new SceneObject(name, parent.Transform).AddComponent<ScreenAnchor>();
+        anchor.Transform.Position = position;
+        anchor.Camera = camera;
+        anchor.Normal = normal;
+    }
+
+    private static (bool Shown, bool Topmost) Seen(JsonElement entry) =>
+        (entry.GetProperty("shown").GetBoolean(), entry.GetProperty("topmost").GetBoolean());
 
     private static Dictionary<string, JsonElement> Read(string path)
     {

@@ -55,9 +55,11 @@ internal static class VehicleScene
     public static void Build(Scene scene)
     {
         var body = BodyPaint.CreateMaterial("Livery body");
-        var vehicles = Vehicles(body);
+        var models = VehicleCatalog.All.Select(VehicleFactory.Build).ToList();
+        var vehicles = Vehicles(models, body);
         var backdrops = Backdrops();
         var camera = EditorCamera();
+        ProbeAnchors.Attach(vehicles, models, camera);
         var canvas = Canvas();
         var editor = new SceneObject("LiveryEditor");
         editor.Author<LiveryCreator>(creator =>
@@ -78,10 +80,10 @@ internal static class VehicleScene
         VehicleHudLayout.Build(new VehicleHudLayout.Bindings(creator, holder.GetComponent<OrbitCam>()!, vehicleSwitch, backdropSwitch, holder.GetComponent<Perspective>()!));
     }
 
-    private static List<SceneObject> Vehicles(Material body)
+    private static List<SceneObject> Vehicles(List<VehicleModel> models, Material body)
     {
         var root = new SceneObject("Vehicles");
-        return [.. VehicleCatalog.All.Select(shape => ModelObjects.Vehicle(VehicleFactory.Build(shape), body, root.Transform, layer: 0, collider: true))];
+        return [.. models.Select(model => ModelObjects.Vehicle(model, body, root.Transform, layer: 0, collider: true))];
     }
 
     private static List<SceneObject> Backdrops()
