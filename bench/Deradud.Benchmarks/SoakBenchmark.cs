@@ -25,7 +25,7 @@ public sealed class SoakBenchmark : IBenchmark
         var dataDir = Directory.CreateTempSubdirectory("deradud-soak").FullName;
         Console.WriteLine($"soak: {contests} contests {(drawn ? "drawn on a GL context" : "headless")}, data folder {dataDir}");
         Platform.PersistentDataPath = dataDir;
-        Platform.IsDevelopmentBuild = false;
+        Platform.IsDevelopmentBuild = Environment.GetEnvironmentVariable("SOAK_DEV") is not null;
         LocalSocialSdk.Current = new LocalSocialSdk();
         using var errors = new ErrorLogSink();
         int status;
@@ -63,10 +63,10 @@ public sealed class SoakBenchmark : IBenchmark
                 Console.WriteLine($"after contest {i,5}: {level}");
             }
 
-            if (listFiles && level.OpenFiles != lastFiles)
+            if (listFiles && level.Descriptors != lastFiles)
             {
-                Console.WriteLine($"open files after contest {i}: {string.Join(", ", ResourceLevel.OpenFileTargets().Order())}");
-                lastFiles = level.OpenFiles;
+                Console.WriteLine($"descriptors after contest {i}: {string.Join(", ", ResourceLevel.OpenFileTargets().Order())}");
+                lastFiles = level.Descriptors;
             }
         });
 

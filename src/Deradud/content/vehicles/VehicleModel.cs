@@ -6,11 +6,16 @@ namespace Deradud.Content.Vehicles;
 /// <summary>A generated vehicle in its own space (on y = 0, nose toward +z): the painted body and the unpainted parts.</summary>
 public sealed class VehicleModel
 {
+    // Built once per model: every probe of every scene load (the development builds' screen anchors probe each
+    // panel of each car whenever the editor opens) casts against the same body.
+    private readonly Lazy<MeshBvh> bodyHierarchy;
+
     internal VehicleModel(VehicleShape shape, VehicleBody body, IReadOnlyList<ModelPart> parts)
     {
         Shape = shape;
         Body = body;
         Parts = parts;
+        bodyHierarchy = new Lazy<MeshBvh>(() => new MeshBvh(body.Mesh));
     }
 
     public VehicleShape Shape { get; }
@@ -31,8 +36,7 @@ public sealed class VehicleModel
     public BodyProbe Probe(LiveryIsland island)
     {
         var ray = ProbeRay(island);
-        var bvh = new MeshBvh(Body.Mesh);
-        if (!bvh.Raycast(ray, 100, out var hit))
+        if (!bodyHierarchy.Value.Raycast(ray, 100, out var hit))
         {
             throw new InvalidOperationException($"The {island} probe of the {Name} misses its body.");
         }

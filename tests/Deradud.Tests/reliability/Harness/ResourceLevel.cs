@@ -3,7 +3,11 @@ using Deradud.Engine.Rendering;
 
 namespace Deradud.Tests.Reliability;
 
-/// <summary>What a running game holds at one moment: managed memory after a full collection, live engine objects, open files.</summary>
+/// <summary>
+/// What a running game holds at one moment: managed memory after a full collection, live engine objects, open files
+/// (descriptors of files by path, outside /dev), and every descriptor but the runtime's mapped code (pipes, sockets
+/// and event descriptors included, which the runtime, GL and GTK open and close on their own threads).
+/// </summary>
 internal readonly record struct ResourceLevel(
     long ManagedBytes,
     int Objects,
@@ -13,7 +17,8 @@ internal readonly record struct ResourceLevel(
     int GpuTextures,
     int RenderTargets,
     int GpuMeshes,
-    int OpenFiles)
+    int OpenFiles,
+    int Descriptors)
 {
     private const string FdFolder = "/proc/self/fd";
 
@@ -27,6 +32,8 @@ internal readonly record struct ResourceLevel(
         frames.Step();
         Collect();
         var world = frames.World;
+        var listed = Directory.Exists(FdFolder);
+        var targets = OpenFileTargets();
         return new ResourceLevel(
             GC.GetTotalMemory(forceFullCollection: true),
             world.CountObjects(),
@@ -36,19 +43,19 @@ internal readonly record struct ResourceLevel(
             RenderStats.GpuTextures,
             RenderStats.LiveRenderTargets,
             RenderStats.GpuMeshes,
-            OpenFileCount());
+            listed ? targets.Count(IsFile) : -1,
+            listed ? targets.Count : -1);
     }
 
-    /// <summary>
-    /// Open file descriptors of this process (Linux; -1 elsewhere), leaving out the runtime's mapped code
-    /// (assemblies and native libraries, opened as they are first used and never closed).
-    /// </summary>
-    public static int OpenFileCount() => Directory.Exists(FdFolder) ? OpenFileTargets().Count : -1;
-
-    /// <summary>What the counted descriptors point at (files, "pipe:[…]", "socket:[…]", "anon_inode:…").</summary>
+    /// <summary>What the descriptors point at (files, "pipe:[…]", "socket:[…]", "anon_inode:…"), the runtime's code left out.</summary>
     public static List<string> OpenFileTargets()
     {
         var targets = new List<string>();
+        if (!Directory.Exists(FdFolder))
+        {
+            return targets;
+        }
+
         foreach (var fd in Directory.GetFileSystemEntries(FdFolder))
         {
             var target = ReadLink(fd) ?? "?";
@@ -63,7 +70,9 @@ internal readonly record struct ResourceLevel(
 
     public override string ToString() =>
         $"memory {ManagedBytes / 1048576.0:F2} MB, objects {Objects}, components {Components}, routines {Routines}, " +
-        $"textures {Textures} (GPU {GpuTextures}), render targets {RenderTargets}, GPU meshes {GpuMeshes}, open files {OpenFiles}";
+        $"textures {Textures} (GPU {GpuTextures}), render targets {RenderTargets}, GPU meshes {GpuMeshes}, open files {OpenFiles} (descriptors {Descriptors})";
+
+    private static bool IsFile(string target) => target.StartsWith('/') && !target.StartsWith("/dev/", StringComparison.Ordinal);
 
     private static string? ReadLink(string path)
     {

@@ -9,8 +9,8 @@ internal sealed class SoakReport(ResourceLevel start, IReadOnlyList<ResourceLeve
     /// <summary>A steadier growth than this per contest is a leak, however small the total.</summary>
     public const double MemorySlopeLimit = 4096;
 
-    /// <summary>Descriptors may differ by this many (a log file or a pipe opened by the runtime in between).</summary>
-    public const int OpenFilesTolerance = 2;
+    /// <summary>Open files may differ by this many (a log file rotating in between).</summary>
+    public const int OpenFilesTolerance = 1;
 
     public ResourceLevel Start { get; } = start;
 
