@@ -14,7 +14,7 @@ public sealed class SoakBenchmark : IBenchmark
 {
     public string Name => "soak";
 
-    public string Description => "soak [contests=1000] [--every N] [--gl] [--fds]: whole contests back to back; memory, objects, textures, files, routines";
+    public string Description => "soak [contests=1000] [--every N] [--gl] [--fds] [--development]: whole contests back to back; memory, objects, textures, files, routines";
 
     public int Run(string[] args)
     {
@@ -25,7 +25,7 @@ public sealed class SoakBenchmark : IBenchmark
         var dataDir = Directory.CreateTempSubdirectory("deradud-soak").FullName;
         Console.WriteLine($"soak: {contests} contests {(drawn ? "drawn on a GL context" : "headless")}, data folder {dataDir}");
         Platform.PersistentDataPath = dataDir;
-        Platform.IsDevelopmentBuild = Environment.GetEnvironmentVariable("SOAK_DEV") is not null;
+        Platform.IsDevelopmentBuild = args.Contains("--development");
         LocalSocialSdk.Current = new LocalSocialSdk();
         using var errors = new ErrorLogSink();
         int status;
