@@ -97,30 +97,46 @@ public sealed class AnalyticsService : IDisposable
 
     private AnalyticsResult Append(ReadOnlyMemory<byte> line)
     {
+        long? lineStart = null;
         try
         {
             stream ??= OpenFile();
+            lineStart = stream.Position;
             stream.Write(line.Span);
-            stream.Flush();
             return AnalyticsResult.Ok;
         }
         catch (Exception e) when (IsFileFailure(e))
         {
             LastError = e.Message;
             // Drop the handle so that the next event tries a fresh open (the folder may come back).
-            CloseAfterFailure();
+            CloseAfterFailure(lineStart);
             return AnalyticsResult.WriteFailed;
         }
     }
 
+    // Unbuffered: each line goes to the operating system in the call that reports it, and a failed one leaves no
+    // bytes waiting in a buffer that a later write would flush.
     private FileStream OpenFile()
     {
         Directory.CreateDirectory(DataFolder);
-        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
-    private void CloseAfterFailure()
+    private void CloseAfterFailure(long? lineStart)
     {
+        try
+        {
+            // A full disk can take a line in part; cut it off, or the next line would run into it.
+            if (lineStart is { } start && stream is not null && stream.Length > start)
+            {
+                stream.SetLength(start);
+            }
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            // The cut failed too: the file keeps a broken last line, which readers of the lines can skip.
+        }
+
         try
         {
             stream?.Dispose();

@@ -14,7 +14,9 @@ public sealed class InputState
 
     private InputFrame current;
     private InputFrame previous;
+    private InputFrame heldBeforeRelease;
     private bool hasPrevious;
+    private bool releasePending;
 
     /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
     public Vector2 PointerPosition => current.PointerPosition;
@@ -63,6 +65,17 @@ public sealed class InputState
     /// <summary>Advances to the next frame's device state.</summary>
     internal void Advance(InputFrame next)
     {
+        if (releasePending)
+        {
+            // The first frame after a focus loss: everything held before it reads as released in this frame, so that
+            // every drag and press ends through its own release instead of hanging until some later one.
+            releasePending = false;
+            current = heldBeforeRelease;
+            next.ButtonsHeld = 0;
+            next.KeysHeld = default;
+            next.Wheel = 0;
+        }
+
         previous = current;
         current = next;
         PointerDelta = hasPrevious ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
@@ -72,10 +85,12 @@ public sealed class InputState
     /// <summary>Forgets held state, as when the window loses focus.</summary>
     internal void ReleaseAll()
     {
+        heldBeforeRelease = current;
         var released = current;
         released.ButtonsHeld = 0;
         released.KeysHeld = default;
         released.Wheel = 0;
         Advance(released);
+        releasePending = true;
     }
 }

@@ -17,6 +17,7 @@ public sealed class Shader
     private readonly Dictionary<string, ShaderProperty> byName;
     private Raylib_cs.Shader program;
     private bool compiled;
+    private bool fallBackOnFailure;
 
     private Shader(string name, string vertexSource, string fragmentSource)
     {
@@ -53,14 +54,41 @@ public sealed class Shader
         return shader;
     }
 
-    /// <summary>A shader that ships with the engine ("Unlit", "Sprite", "Standard"), loaded once.</summary>
+    /// <summary>
+    /// Loads like <see cref="Load"/>, but a shader whose files are missing, unreadable or rejected by the GPU is
+    /// reported in one error line and replaced by an unlit texture-times-colour shader of the same name, so that
+    /// the game goes on drawing (plainly) instead of stopping.
+    /// </summary>
+    public static Shader LoadOrFallback(string path)
+    {
+        try
+        {
+            var shader = Load(path);
+            shader.fallBackOnFailure = true; // compiled later, at its first use with a window
+            return shader;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
+        {
+            var name = Path.GetFileName(path);
+            Log.Error($"Shader '{name}' could not be loaded ({e.Message}); drawing with the plain fallback shader instead.");
+            var fallback = new Shader(name, FallbackShaderSource.Vertex, FallbackShaderSource.Fragment);
+            if (Gpu.CanDraw)
+            {
+                fallback.EnsureCompiled();
+            }
+
+            return fallback;
+        }
+    }
+
+    /// <summary>A shader that ships with the engine ("Unlit", "Sprite", "Standard"), loaded once (see <see cref="LoadOrFallback"/>).</summary>
     public static Shader Find(string name)
     {
         lock (BuiltIns)
         {
             if (!BuiltIns.TryGetValue(name, out var shader))
             {
-                shader = Load(Path.Combine(ShaderSource.EngineFolder, name.ToLowerInvariant()));
+                shader = LoadOrFallback(Path.Combine(ShaderSource.EngineFolder, name.ToLowerInvariant()));
                 BuiltIns[name] = shader;
             }
 
@@ -87,13 +115,27 @@ public sealed class Shader
 
         Gpu.RequireContext($"Compiling shader '{Name}'");
         program = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
-        if (program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault())
+        var declared = HasProperty;
+        if (!IsValid(program))
         {
-            throw new InvalidOperationException($"Shader '{Name}' failed to compile or link; the GL log above gives the reason.");
+            if (!fallBackOnFailure)
+            {
+                throw new InvalidOperationException($"Shader '{Name}' failed to compile or link; the GL log above gives the reason.");
+            }
+
+            Log.Error($"Shader '{Name}' failed to compile or link (the GL log above gives the reason); drawing with the plain fallback shader instead.");
+            program = Raylib.LoadShaderFromMemory(FallbackShaderSource.Vertex, FallbackShaderSource.Fragment);
+            declared = static _ => true;
+            if (!IsValid(program))
+            {
+                throw new InvalidOperationException($"Shader '{Name}': even the fallback shader failed to compile on this GPU.");
+            }
         }
 
-        Locations = new ShaderLocations(program, Properties, HasProperty);
+        Locations = new ShaderLocations(program, Properties, declared);
         compiled = true;
         return program.Id;
     }
+
+    private static bool IsValid(Raylib_cs.Shader candidate) => candidate.Id != 0 && candidate.Id != Rlgl.GetShaderIdDefault();
 }

@@ -8,9 +8,9 @@ internal static class BodyPaint
     /// <summary>The shader's path, without extension, from the program's folder.</summary>
     public const string ShaderPath = "content/shaders/body";
 
-    private static readonly Lazy<Shader> PaintShader = new(() => Shader.Load(ShaderPath));
+    private static readonly Lazy<Shader> PaintShader = new(() => Shader.LoadOrFallback(ShaderPath));
 
-    /// <summary>The paint shader, loaded once.</summary>
+    /// <summary>The paint shader, loaded once; a missing or damaged one is reported and drawn plainly.</summary>
     public static Shader Shader => PaintShader.Value;
 
     /// <summary>A new body material: white tint, a glossy non-metallic coat, the livery on the first UV set.</summary>

@@ -56,4 +56,20 @@ public sealed class InputTests : HostTest
         Host.SetPaused(true);
         Assert.True(Input.GetButtonUp(0));
     }
+
+    [Fact]
+    public void The_first_frame_after_a_pause_sees_the_release_even_while_the_source_still_holds()
+    {
+        Host.Script.Press(0);
+        Host.Script.KeyDown(Key.LeftShift);
+        Host.Step();
+        Host.SetPaused(true);
+
+        Host.Step(); // the state every hook of this frame reads
+        Assert.True(Input.GetButtonUp(0) && Input.GetKeyUp(Key.LeftShift));
+        Assert.False(Input.GetButton(0) || Input.GetKey(Key.LeftShift));
+
+        Host.Step();
+        Assert.True(Input.GetButtonDown(0), "still held by the source: a new press");
+    }
 }

@@ -106,13 +106,13 @@ public sealed class SoundRecipeTests
     {
         foreach (var sfx in Enum.GetValues<DeradudAudioSFX>())
         {
-            var clip = DeradudSoundBank.Effect(sfx);
+            var clip = DeradudSoundBank.Effect(sfx)!;
             Assert.Equal(sfx.ToString(), clip.Name);
             Assert.Equal(Synth.SampleRate, clip.SampleRate);
             Assert.Equal(Sounds[sfx.ToString()], clip.Samples.ToArray());
         }
 
-        Assert.Equal(DeradudSoundRecipes.AmbientLoopSeconds, DeradudSoundBank.Ambient.Length, 3);
+        Assert.Equal(DeradudSoundRecipes.AmbientLoopSeconds, DeradudSoundBank.Ambient!.Length, 3);
     }
 
     private static double CrossingRate(float[] s, double from, double to) =>

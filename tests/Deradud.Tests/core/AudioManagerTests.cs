@@ -23,7 +23,7 @@ public sealed class AudioManagerTests : GameTest
         Assert.Null(audio.sfxInfos);
         audio.PlaySFXOneShot(DeradudAudioSFX.ConfirmSubmission);
         Assert.True(audio.audioSourceSFX!.IsPlaying);
-        Host.RunFor(DeradudSoundBank.Effect(DeradudAudioSFX.ConfirmSubmission).Length + 0.05f);
+        Host.RunFor(DeradudSoundBank.Effect(DeradudAudioSFX.ConfirmSubmission)!.Length + 0.05f);
         Assert.False(audio.audioSourceSFX.IsPlaying);
     }
 

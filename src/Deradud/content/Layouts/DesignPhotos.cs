@@ -9,9 +9,29 @@ internal static class DesignPhotos
 {
     private const int Size = 256;
 
+    // One photo per design for the whole run: the UI template is built at every start-up of the game, and a photo
+    // made afresh each time would be a new image that the sprite cache keeps for ever.
+    private static readonly Dictionary<(Rgba Paint, string Decal), Sprite> Photos = [];
+    private static readonly Lock Gate = new();
+
     public static Sprite Photo(Rgba paint, string decalName)
     {
-        var decal = DecalLibrary.Find(decalName).Image;
+        lock (Gate)
+        {
+            if (!Photos.TryGetValue((paint, decalName), out var photo))
+            {
+                photo = Make(paint, decalName);
+                Photos[(paint, decalName)] = photo;
+            }
+
+            return photo;
+        }
+    }
+
+    private static Sprite Make(Rgba paint, string decalName)
+    {
+        // A decal that could not be made (reported where it failed) leaves the plain paint.
+        var decal = DecalLibrary.All.FirstOrDefault(d => d.Name == decalName)?.Image;
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
         {
@@ -27,7 +47,11 @@ internal static class DesignPhotos
             }
         }
 
-        Stamp(pixels, decal, Contrast(paint));
+        if (decal is not null)
+        {
+            Stamp(pixels, decal, Contrast(paint));
+        }
+
         return ArtSprites.Of(new ArtImage($"Design {decalName}", Size, Size, pixels));
     }
 

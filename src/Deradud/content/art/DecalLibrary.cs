@@ -1,3 +1,5 @@
+using Deradud.Utils;
+
 namespace Deradud.Content.Art;
 
 /// <summary>
@@ -27,28 +29,42 @@ public static class DecalLibrary
         All.FirstOrDefault(d => d.Name == name) ?? throw new KeyNotFoundException($"No decal named \"{name}\".");
 
     /// <summary>Renders every decal and thumbnail afresh (the cache uses this once).</summary>
-    public static IReadOnlyList<DecalArt> Build(bool parallel = true)
+    public static IReadOnlyList<DecalArt> Build(bool parallel = true) => Build(Recipes, parallel);
+
+    /// <summary>
+    /// Renders the decals of these recipes in their order. A recipe that throws is named in one error line and left
+    /// out, so that one broken decal costs its thumbnail and not the start of the game.
+    /// </summary>
+    public static IReadOnlyList<DecalArt> Build(IReadOnlyList<DecalRecipe> recipes, bool parallel = true)
     {
-        var result = new DecalArt[Recipes.Count];
+        var result = new DecalArt?[recipes.Count];
         if (parallel)
         {
-            Parallel.For(0, result.Length, i => result[i] = Make(Recipes[i]));
+            Parallel.For(0, result.Length, i => result[i] = TryMake(recipes[i]));
         }
         else
         {
             for (var i = 0; i < result.Length; i++)
             {
-                result[i] = Make(Recipes[i]);
+                result[i] = TryMake(recipes[i]);
             }
         }
 
-        return result;
+        return [.. result.OfType<DecalArt>()];
     }
 
-    private static DecalArt Make(DecalRecipe recipe)
+    private static DecalArt? TryMake(DecalRecipe recipe)
     {
-        var image = recipe.Render();
-        var thumbnail = Downsampler.Thumbnail(image, ThumbnailSize, recipe.Name + " thumbnail");
-        return new DecalArt(recipe.Name, image, thumbnail, DecalArt.IsGrey(image));
+        try
+        {
+            var image = recipe.Render();
+            var thumbnail = Downsampler.Thumbnail(image, ThumbnailSize, recipe.Name + " thumbnail");
+            return new DecalArt(recipe.Name, image, thumbnail, DecalArt.IsGrey(image));
+        }
+        catch (Exception e)
+        {
+            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"Decal '{recipe.Name}' could not be made and is left out: {e.Message}");
+            return null;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Deradud.Engine.Audio;
 using Deradud.Enums;
+using Deradud.Utils;
 
 namespace Deradud.Content.Audio;
 
@@ -20,25 +21,37 @@ internal static class DeradudSoundBank
 
     public const string AmbientName = "AmbientLoop";
 
-    private static readonly Lazy<AudioClip[]> Clips = new(Generate);
+    private static readonly Lazy<AudioClip?[]> Clips = new(() => Generate());
 
-    /// <summary>The clip of one effect.</summary>
-    public static AudioClip Effect(DeradudAudioSFX sfx) => Clips.Value[(int)sfx];
+    /// <summary>The clip of one effect; none when its recipe failed (the effect then plays nothing).</summary>
+    public static AudioClip? Effect(DeradudAudioSFX sfx) => Clips.Value[(int)sfx];
 
-    /// <summary>The ambient loop.</summary>
-    public static AudioClip Ambient => Clips.Value[^1];
+    /// <summary>The ambient loop; none when its recipe failed.</summary>
+    public static AudioClip? Ambient => Clips.Value[^1];
 
-    /// <summary>Indexed by effect number, the ambient loop last.</summary>
-    internal static AudioClip[] Generate()
+    /// <summary>
+    /// Indexed by effect number, the ambient loop last. A recipe that throws is named in one error line and leaves
+    /// its clip out, so that one broken sound costs that sound and not the start of the game.
+    /// </summary>
+    internal static AudioClip?[] Generate(IReadOnlyDictionary<DeradudAudioSFX, Func<float[]>>? effectRecipes = null, Func<float[]>? ambientRecipe = null)
     {
+        effectRecipes ??= EffectRecipes;
+        ambientRecipe ??= DeradudSoundRecipes.AmbientLoop;
         var effects = Enum.GetValues<DeradudAudioSFX>();
-        var clips = new AudioClip[effects.Length + 1];
+        var clips = new AudioClip?[effects.Length + 1];
         Parallel.For(0, clips.Length, i =>
         {
             var (name, make) = i < effects.Length
-                ? (effects[i].ToString(), EffectRecipes[effects[i]])
-                : (AmbientName, DeradudSoundRecipes.AmbientLoop);
-            clips[i] = new AudioClip(name, make(), Synth.SampleRate, 1);
+                ? (effects[i].ToString(), effectRecipes[effects[i]])
+                : (AmbientName, ambientRecipe);
+            try
+            {
+                clips[i] = new AudioClip(name, make(), Synth.SampleRate, 1);
+            }
+            catch (Exception e)
+            {
+                DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"Sound '{name}' could not be made and will not play: {e.Message}");
+            }
         });
         return clips;
     }

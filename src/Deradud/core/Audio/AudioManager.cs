@@ -34,8 +34,12 @@ public sealed class AudioManager : Component
 
     public void PlaySFXOneShot(DeradudAudioSFX audioSFX)
     {
-        var clip = sfxInfoDic![audioSFX];
-        audioSourceSFX!.PlayOneShot(clip!, 1f);
+        // A clip that could not be made was reported once at start-up; it plays nothing.
+        if (sfxInfoDic![audioSFX] is { } clip)
+        {
+            audioSourceSFX!.PlayOneShot(clip, 1f);
+        }
+
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"Audio: {audioSFX}");
     }
 }
