@@ -27,16 +27,18 @@ public sealed class FaultTests : GameTest
     [Theory]
     [InlineData("read-only file system")]
     [InlineData("folder through a file")]
-    public void An_unwritable_data_folder_fails_the_save_with_its_reason_and_keeps_what_was_saved(string how)
+    public void An_unwritable_data_folder_says_why_on_confirm_and_a_retry_saves_once_it_is_back(string how)
     {
         using var disk = how == "read-only file system" ? TinyDisk.TryMount(4 << 20) : null;
         SavedData before;
+        Action repair;
         if (disk is not null)
         {
             Platform.PersistentDataPath = disk.Path + "/data";
             before = EarlierContest();
             AnalyticsService.Current.Dispose(); // a file open for writing keeps the remount from happening
             disk.MakeReadOnly();
+            repair = disk.MakeWritable;
         }
         else
         {
@@ -46,22 +48,30 @@ public sealed class FaultTests : GameTest
             File.WriteAllText(DataDir + "/file", "");
             Platform.PersistentDataPath = DataDir + "/file/data";
             before = SavedData.Of(Platform.PersistentDataPath);
+            repair = () => File.Delete(DataDir + "/file");
         }
 
-        var failed = ContestSavingAt(2, 0, 0);
+        var message = "";
+        editor.OnSaveFailed = shown =>
+        {
+            message = shown;
+            Assert.Contains(At(LogLevel.Warning), w => w.EndsWith("Result: WriteFailed", StringComparison.Ordinal));
+            repair();
+            return true; // the player confirms again
+        };
 
-        Assert.Equal(LiverySaveStatus.Failed, failed.Status);
+        Assert.True(ContestSavingAt(2, 0, 0).Succeeded);
+
         var error = Assert.Single(At(LogLevel.Error));
-        Assert.Contains(LiveryPath("02-00-00.png"), error);
-        Assert.Contains(failed.Error!, error);
-        Assert.False(player.ResultCarShown);
-        Assert.Contains(At(LogLevel.Warning), w => w.EndsWith("Result: WriteFailed", StringComparison.Ordinal));
-        disk?.MakeWritable();
-        before.AssertKeptIn(SavedData.Of(Platform.PersistentDataPath));
+        Assert.StartsWith("[Deradud] MyLiveries: livery not saved to " + LiveryPath("02-00-00.png"), error);
+        Assert.StartsWith("Design not saved: ", message);
+        Assert.Contains(message["Design not saved: ".Length..^". Try again.".Length], error);
+        Assert.True(player.ResultCarShown);
+        before.AssertKeptIn(SavedData.Of(Platform.PersistentDataPath), "02-00-00.png");
     }
 
     [Fact]
-    public void A_full_disk_fails_the_save_and_leaves_no_half_written_file_or_line()
+    public void A_full_disk_says_so_on_confirm_and_leaves_no_half_written_file_or_line()
     {
         using var disk = TinyDisk.TryMount(1 << 20);
         if (disk is null)
@@ -84,15 +94,21 @@ public sealed class FaultTests : GameTest
         LeaveRoomInLastPage(Path.Combine(Platform.PersistentDataPath, AnalyticsService.FileName), 10); // the next line fits only in part
         var before = SavedData.Of(Platform.PersistentDataPath);
         var filler = disk.Fill();
+        var message = "";
+        editor.OnSaveFailed = shown =>
+        {
+            message = shown;
+            Assert.Empty(Directory.GetFiles(LiveryPath(""), "*.tmp"));
+            File.Delete(filler);
+            return true;
+        };
 
-        var failed = ContestSavingAt(2, 0, 0);
+        Assert.True(ContestSavingAt(2, 0, 0).Succeeded);
 
-        Assert.Equal(LiverySaveStatus.Failed, failed.Status);
+        Assert.Contains("No space left on device", message);
         Assert.Contains("No space left on device", Assert.Single(At(LogLevel.Error)));
         Assert.Contains("WriteFailed", ContestEventResults());
-        File.Delete(filler);
-        Assert.Equal(LiverySaveStatus.Saved, ContestSavingAt(3, 0, 0).Status);
-        before.AssertKeptIn(SavedData.Of(Platform.PersistentDataPath), "03-00-00.png");
+        before.AssertKeptIn(SavedData.Of(Platform.PersistentDataPath), "02-00-00.png");
     }
 
     [Theory]
@@ -170,6 +186,7 @@ public sealed class FaultTests : GameTest
         }
 
         Assert.Contains("libdoes-not-exist", fallback);
+        Assert.Single(At(LogLevel.Warning), w => w.StartsWith("No embedded web view: cannot load libdoes-not-exist", StringComparison.Ordinal));
         Assert.Empty(At(LogLevel.Error));
         before.AssertKeptIn(SavedData.Of(DataDir), "02-00-00.png");
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Deradud.Content.Art;
-using Deradud.Content.Vehicles;
 using Deradud.Controls;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
@@ -23,7 +22,7 @@ public sealed class FocusLossTests : GameTest
         creator = Component.FindFirst<LiveryCreator>()!;
         creator.Decal = DecalSprites.All[0];
         creator.IsDecalTab = true;
-        Host.Script.MovePointer(EditorVisit.ScreenPointOf(creator, LiveryIsland.LeftFlank));
+        Host.Script.MovePointer(EditorVisit.PointOnCar(creator));
         Host.Step(2);
     }
 

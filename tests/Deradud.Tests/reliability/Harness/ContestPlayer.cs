@@ -1,4 +1,3 @@
-using System.Numerics;
 using Deradud.Content;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
@@ -25,6 +24,9 @@ internal sealed class ContestPlayer(Frames frames)
 
     /// <summary>When false, a result screen whose car stays hidden (no usable livery) does not fail the contest.</summary>
     public bool RequireResultCar { get; set; } = true;
+
+    /// <summary>Runs once the initial screen is open.</summary>
+    public Action? AfterBoot { get; set; }
 
     /// <summary>Runs on the hub just before the result screen opens (a test damages the saved file there).</summary>
     public Action? BeforeResult { get; set; }
@@ -63,6 +65,7 @@ internal sealed class ContestPlayer(Frames frames)
         Game = DeradudContent.BuildBootstrap();
         Expect("initial screen", () => Game.UIManager?.CurrentUIScreen == UIScreen.Initial);
         frames.Step(2);
+        AfterBoot?.Invoke();
     }
 
     public void ToEditor()
@@ -93,20 +96,8 @@ internal sealed class ContestPlayer(Frames frames)
         frames.Step(2);
     }
 
-    public void Tap(string path) => TapAt(Widget(path).GetScreenRect().Center);
-
-    public void TapAt(Vector2 point)
-    {
-        frames.Script.MovePointer(point);
-        frames.Step();
-        frames.Script.Press(0);
-        frames.Step(2);
-        frames.Script.Release(0);
-        frames.Step(2);
-    }
-
-    private RectTransform Widget(string path) =>
-        Game.UIManager!.SceneObject.Find(path)?.GetComponent<RectTransform>() ?? throw new ContestStepFailed($"no widget '{path}'");
+    /// <summary>Taps a widget of the contest screens by its path under the UI manager.</summary>
+    public void Tap(string path) => new Taps(frames, Game.UIManager!.SceneObject).Tap(path);
 
     private void Vote()
     {

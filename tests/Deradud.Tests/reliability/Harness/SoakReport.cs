@@ -19,8 +19,20 @@ internal sealed class SoakReport(ResourceLevel start, IReadOnlyList<ResourceLeve
 
     public TimeSpan Elapsed { get; } = elapsed;
 
-    /// <summary>Least-squares growth of managed memory per contest from the second contest on, in bytes.</summary>
-    public double MemorySlope => Slope([.. AfterContest.Skip(1).Select(l => (double)l.ManagedBytes)]);
+    /// <summary>Objects, components and routines with the initial screen open, in each contest.</summary>
+    public IReadOnlyList<(int Objects, int Components, int Routines)> AtInitialScreen { get; init; } = [];
+
+    /// <summary>Frames run over the whole soak, measuring included.</summary>
+    public long Frames { get; init; }
+
+    /// <summary>Game-clock seconds over the whole soak.</summary>
+    public double GameSeconds { get; init; }
+
+    /// <summary>
+    /// Least-squares growth of managed memory per contest over the later half of the contests, in bytes: the first
+    /// contests still fill caches and tiered code's data, and a leak keeps growing after they are done.
+    /// </summary>
+    public double MemorySlope => Slope([.. AfterContest.Skip(AfterContest.Count / 2).Select(l => (double)l.ManagedBytes)]);
 
     /// <summary>Every way the levels after the first contest differ from it; empty when nothing grows.</summary>
     public List<string> Problems()
@@ -50,7 +62,15 @@ internal sealed class SoakReport(ResourceLevel start, IReadOnlyList<ResourceLeve
             }
         }
 
-        if (AfterContest.Count >= 10 && MemorySlope > MemorySlopeLimit)
+        for (var i = 1; i < AtInitialScreen.Count; i++)
+        {
+            if (AtInitialScreen[i] != AtInitialScreen[0] && problems.Count < 20)
+            {
+                problems.Add($"at the initial screen: {AtInitialScreen[0]} in contest 1, {AtInitialScreen[i]} in contest {i + 1}");
+            }
+        }
+
+        if (AfterContest.Count >= 20 && MemorySlope > MemorySlopeLimit)
         {
             problems.Add($"managed memory grows {MemorySlope:F0} bytes per contest");
         }
@@ -60,16 +80,25 @@ internal sealed class SoakReport(ResourceLevel start, IReadOnlyList<ResourceLeve
 
     public IEnumerable<string> Summary()
     {
-        yield return $"{AfterContest.Count} contests in {Elapsed.TotalSeconds:F1} s ({Elapsed.TotalMilliseconds / Math.Max(1, AfterContest.Count):F0} ms each)";
+        var contests = Math.Max(1, AfterContest.Count);
+        yield return $"{AfterContest.Count} contests in {Elapsed.TotalSeconds:F1} s ({Elapsed.TotalMilliseconds / contests:F0} ms each; " +
+            $"{Frames / contests} frames, {GameSeconds / contests:F0} s of game clock each)";
         yield return $"at start:            {Start}";
         if (AfterContest.Count > 0)
         {
             yield return $"after contest 1:     {AfterContest[0]}";
             yield return $"after contest {AfterContest.Count,-6}{AfterContest[^1]}";
+            if (AtInitialScreen.Count > 0)
+            {
+                var (objects, components, routines) = AtInitialScreen[^1];
+                yield return $"with the initial screen open: objects {objects}, components {components}, routines {routines} " +
+                    $"(the same in every contest: {AtInitialScreen.All(l => l == AtInitialScreen[0])})";
+            }
+
             var highest = AfterContest.Max(l => l.ManagedBytes);
             yield return $"managed memory after each contest: lowest {AfterContest.Min(l => l.ManagedBytes) / 1048576.0:F2} MB, " +
                 $"highest {highest / 1048576.0:F2} MB ({(highest - AfterContest[0].ManagedBytes) / 1024.0:+0;-0} KB over contest 1); " +
-                $"trend from contest 2 on {MemorySlope:F0} bytes per contest";
+                $"trend over the later half {MemorySlope:F0} bytes per contest";
         }
     }
 

@@ -10,7 +10,12 @@ internal static class SoakRun
     public static SoakReport Run(Frames frames, ContestPlayer player, int contests, Action? betweenContests = null, Action<int, ResourceLevel>? afterEach = null)
     {
         var start = ResourceLevel.Measure(frames);
+        var firstFrame = Engine.GameTime.FrameCount;
+        var firstTime = Engine.GameTime.TimeAsDouble;
         var levels = new List<ResourceLevel>(contests);
+        var inPlay = new List<(int Objects, int Components, int Routines)>(contests);
+        var world = frames.World;
+        player.AfterBoot = () => inPlay.Add((world.CountObjects(), world.LiveComponentCount, world.RoutineCount));
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < contests; i++)
         {
@@ -21,6 +26,11 @@ internal static class SoakRun
             afterEach?.Invoke(i + 1, level);
         }
 
-        return new SoakReport(start, levels, clock.Elapsed);
+        return new SoakReport(start, levels, clock.Elapsed)
+        {
+            AtInitialScreen = inPlay,
+            Frames = Engine.GameTime.FrameCount - firstFrame,
+            GameSeconds = Engine.GameTime.TimeAsDouble - firstTime,
+        };
     }
 }
