@@ -40,34 +40,19 @@ public sealed class ContestEndToEndTests(ITestOutputHelper output)
         MainScreens.HubOpen(run);
         var left = MainScreens.Event(run);
         var editor = EditorFlow.Play(run, left);
-        if (editor is null)
-        {
-            // Without the editor's HUD the contest cannot come back from the editor: the rest starts where it would.
-            run.Log("the editor's HUD is not in this build: the editor part did not run; the contest goes on from the voting-in-progress screen");
-            run.CloseGame();
-            run.Launch("after-editor", "--screen", "VotingInProgress");
-            MainScreens.Jumped(run, "VotingInProgressScreen/ContinueButton");
-        }
-
-        MainScreens.VotingInProgress(run, checkTopBar: editor is not null);
-        MainScreens.HubInVoting(run, checkTopBar: editor is not null);
+        MainScreens.VotingInProgress(run);
+        MainScreens.HubInVoting(run);
         MainScreens.Votes(run);
         MainScreens.VoteRewards(run);
         MainScreens.HubEnded(run);
-        var result = MainScreens.Result(run, editor is null ? null : editor.ShowsCar);
-        if (editor is not null)
-        {
-            problems.AddRange(editor.JudgeResultScreen(result));
-        }
+        var result = MainScreens.Result(run, editor.ShowsCar);
+        problems.AddRange(editor.JudgeResultScreen(result));
 
         var page = MainScreens.Survey(run);
         var body = run.Layout.Last?.Find("GameManager/UIManager/WebViewPanel/Body");
         problems.AddRange(body is null ? ["the web view panel's body is not in the layout dump"] : Verdicts.SurveyPage(page, body));
         run.CloseGame();
-        if (editor is not null)
-        {
-            problems.AddRange(editor.JudgeLivery());
-        }
+        problems.AddRange(editor.JudgeLivery());
     }
 
     private static IEnumerable<string> Judge(ContestRun run, List<string> notes)

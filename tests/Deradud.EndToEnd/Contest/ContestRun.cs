@@ -103,7 +103,7 @@ internal sealed class ContestRun : IDisposable
     /// <summary>How many sound lines the current game has logged.</summary>
     public int SoundsLogged() => Current.Game.ReadLog().Containing("[Deradud] Audio: ").Count();
 
-    // A press the tables give sounds for has been seen once its sounds are logged; stop at the first that is not.
+    // A press that plays sounds has been seen once its sounds are logged; stop at the first that is not.
     private void WaitForSounds(int count, string label)
     {
         var deadline = TestClock.Now + TimeSpan.FromSeconds(5);

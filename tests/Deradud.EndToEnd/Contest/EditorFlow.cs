@@ -34,12 +34,11 @@ internal sealed class EditorFlow
 
     public string DataFolder => run.Current.Game.DataFolder;
 
-    /// <summary>Plays the editor; null when this build has no HUD in the customization scene at all.</summary>
-    public static EditorFlow? Play(ContestRun run, DateTime left)
+    /// <summary>Plays the editor once the customization scene has loaded; a HUD control that never shows up fails by its path.</summary>
+    public static EditorFlow Play(ContestRun run, DateTime left)
     {
-        var loads = run.Current.Game.ReadLog().Containing(SceneLoaded).Count();
         var deadline = TestClock.Now.AddSeconds(40);
-        while (run.Current.Game.ReadLog().Containing(SceneLoaded).Count() <= loads)
+        while (run.Current.Game.ReadLog().Containing(SceneLoaded).Count(l => l.Time >= left) == 0)
         {
             if (TestClock.Now > deadline)
             {
@@ -47,12 +46,6 @@ internal sealed class EditorFlow
             }
 
             Thread.Sleep(100);
-        }
-
-        if (!WaitForHud(run, TimeSpan.FromSeconds(5)))
-        {
-            run.Shot("editor-without-hud");
-            return null;
         }
 
         var flow = new EditorFlow(run);
@@ -65,23 +58,6 @@ internal sealed class EditorFlow
     public IEnumerable<string> JudgeResultScreen(string screenshot) => LiveryVerdict.ResultScreen(screenshot, BodyColour);
 
     public IEnumerable<string> JudgeLivery() => LiveryVerdict.Livery(this);
-
-    // Any shown widget that is not the UI manager's belongs to the customization scene's HUD.
-    private static bool WaitForHud(ContestRun run, TimeSpan timeout)
-    {
-        var deadline = TestClock.Now + timeout;
-        while (TestClock.Now < deadline)
-        {
-            if (run.Layout.Read().Shown.Any(w => w.Path.StartsWith(Hud, StringComparison.Ordinal)))
-            {
-                return true;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        return false;
-    }
 
     private void PlayAll(DateTime left)
     {

@@ -21,16 +21,6 @@ internal static class MainScreens
         run.Press(Ui + "InitialScreen/StartButton", "flow_star_button_2", timeSpent: true, Generic);
     }
 
-    /// <summary>A start that jumps past the initial screen (--screen): it opens and sends its event all the same.</summary>
-    public static void Jumped(ContestRun run, string firstButton)
-    {
-        var started = run.Current.Game.StartedAt;
-        run.Layout.WaitPressable(Ui + firstButton, TimeSpan.FromSeconds(60));
-        var seen = TestClock.Now;
-        run.Current.CounterStart = (started, seen);
-        run.Caused("the initial screen opening before the jump", started, seen, "flow_initial_screen_2", timeSpent: false);
-    }
-
     public static void HubOpen(ContestRun run)
     {
         run.Layout.WaitPressable(Ui + "HubScreen/EventCard", ContestRun.Patience);
@@ -49,27 +39,22 @@ internal static class MainScreens
         return before;
     }
 
-    public static void VotingInProgress(ContestRun run, bool checkTopBar)
+    /// <summary>Back from the editor: the top bar is hidden here but already holds the new counters.</summary>
+    public static void VotingInProgress(ContestRun run)
     {
         run.Layout.WaitPressable(Ui + "VotingInProgressScreen/ContinueButton", TimeSpan.FromSeconds(40));
-        if (checkTopBar)
-        {
-            TopBar(run, "0/5", "32,500", "200/500", "the voting-in-progress screen", shown: false);
-        }
+        TopBar(run, "0/5", "32,500", "200/500", "the voting-in-progress screen", shown: false);
 
         run.Shot("voting-in-progress");
         run.Press(Ui + "VotingInProgressScreen/ContinueButton", "flow_rewards1_2", timeSpent: true, Collect);
     }
 
-    public static void HubInVoting(ContestRun run, bool checkTopBar)
+    public static void HubInVoting(ContestRun run)
     {
         run.Layout.WaitPressable(Ui + "HubScreen/VoteButton", ContestRun.Patience);
         var card = run.Layout.Read().Find(Ui + "HubScreen/EventCard");
         Assert.True(card is { Shown: true, Interactable: false }, $"while voting runs the event card must be shown and ignore touches: {card}");
-        if (checkTopBar)
-        {
-            TopBar(run, "0/5", "32,500", "200/500", "the hub while voting runs");
-        }
+        TopBar(run, "0/5", "32,500", "200/500", "the hub while voting runs");
 
         run.Layout.WaitFor(Ui + "HubScreen/VotePopup", w => w.Shown, TimeSpan.FromSeconds(5), "shown 1.5 s after the hub opened");
         run.Shot("hub-in-voting");
@@ -122,19 +107,17 @@ internal static class MainScreens
     }
 
     /// <summary>The result screen: waits for the player's car, then collect; returns the screenshot with the car.</summary>
-    public static string Result(ContestRun run, Func<string, bool>? showsCar)
+    public static string Result(ContestRun run, Func<string, bool> showsCar)
     {
         run.Layout.WaitPressable(Ui + "ResultScreen/ResultPanel/CollectButton", ContestRun.Patience);
+
+        // The livery is loaded a second after the screen opens; the car appears with it.
         var shot = run.Shot("result");
-        if (showsCar is not null)
+        var deadline = TestClock.Now.AddSeconds(8);
+        while (!showsCar(shot) && TestClock.Now < deadline)
         {
-            // The livery is loaded a second after the screen opens; the car appears with it.
-            var deadline = TestClock.Now.AddSeconds(8);
-            while (!showsCar(shot) && TestClock.Now < deadline)
-            {
-                Thread.Sleep(300);
-                shot = run.Shot("result");
-            }
+            Thread.Sleep(300);
+            shot = run.Shot("result");
         }
 
         run.Press(Ui + "ResultScreen/ResultPanel/CollectButton", "flow_confirm_results_2", timeSpent: true, Generic);

@@ -16,12 +16,13 @@ internal sealed class XInput(IReadOnlyDictionary<string, string> environment, lo
     private const string Hold = "0.15";
     private const string Step = "0.05";
     private const string Rest = "0.2";
+    private static readonly TimeSpan Rested = TimeSpan.FromSeconds(0.2);
 
     /// <summary>Moves to a point and presses and releases a button there; returns the moment of the release.</summary>
     public DateTime Click(Vector2 at, int button = Primary)
     {
         Xdo([.. Move(at), "sleep", Step, "mousedown", Num(button), "sleep", Hold, "mouseup", Num(button), "sleep", Rest]);
-        return TestClock.Now;
+        return TestClock.Now - Rested;
     }
 
     public void MoveTo(Vector2 at) => Xdo(Move(at));
@@ -38,7 +39,7 @@ internal sealed class XInput(IReadOnlyDictionary<string, string> environment, lo
 
         args.AddRange(["sleep", Hold, "mouseup", Num(button), "sleep", Rest]);
         Xdo(args);
-        return TestClock.Now;
+        return TestClock.Now - Rested;
     }
 
     /// <summary>Wheel clicks (up zooms in) at a point, 80 ms apart.</summary>
@@ -57,7 +58,7 @@ internal sealed class XInput(IReadOnlyDictionary<string, string> environment, lo
     public DateTime Key(string key)
     {
         Xdo(["keydown", key, "sleep", Hold, "keyup", key, "sleep", Rest]);
-        return TestClock.Now;
+        return TestClock.Now - Rested;
     }
 
     private static string Num(float value) => MathF.Round(value).ToString(CultureInfo.InvariantCulture);

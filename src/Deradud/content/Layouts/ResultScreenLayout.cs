@@ -20,15 +20,7 @@ internal static class ResultScreenLayout
         var collect = PrimaryButton(result.SceneObject, "CollectButton", "COLLECT");
         collect.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.1f), V(420, 110));
 
-        var rewards = Node(screen, "RewardsPanel").Fill();
-        var backdrop = rewards.SceneObject.AddComponent<Image>();
-        backdrop.color = Palette.Backdrop;
-        Icon(rewards.SceneObject, "Trophy", IconKind.Trophy, Palette.Accent, 170).Rect.Place(V(0.5f, 0.66f), V(170, 170));
-        Label(rewards.SceneObject, "Title", "<b>Your rewards</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.53f), V(680, 90));
-        Label(rewards.SceneObject, "Amount", "<b>+20,000</b>  and <b>300 XP</b>", Palette.Heading, Palette.Accent).Rect.Place(V(0.5f, 0.44f), V(620, 70));
-        var next = PrimaryButton(rewards.SceneObject, "ContinueButton", "CONTINUE");
-        next.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.18f), V(420, 110));
-        rewards.SceneObject.SetActive(false);
+        var (rewards, next) = RewardsPanel(screen, IconKind.Trophy, "<b>Your rewards</b>", "<b>+20,000</b>  and <b>300 XP</b>", opaque: true);
 
         return screen.Author<UIResultScreen>(s =>
         {

@@ -79,5 +79,23 @@ internal static class UiKit
     public static UIButtonElement PrimaryButton(SceneObject parent, string name, string label) =>
         Button<UIButtonElement>(parent, name, label, Palette.Accent, Palette.TextOnAccent, new Vector2(420, 110));
 
+    /// <summary>A hidden full-screen rewards panel: icon, title, amount and a CONTINUE button.</summary>
+    public static (RectTransform Panel, UIButtonElement Continue) RewardsPanel(SceneObject screen, IconKind icon, string title, string amount, bool opaque)
+    {
+        var rewards = Node(screen, "RewardsPanel").Fill();
+        if (opaque)
+        {
+            rewards.SceneObject.AddComponent<Image>().color = Palette.Backdrop;
+        }
+
+        Icon(rewards.SceneObject, icon.ToString(), icon, Palette.Accent, 170).Rect.Place(V(0.5f, 0.66f), V(170, 170));
+        Label(rewards.SceneObject, "Title", title, Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.53f), V(680, 90));
+        Label(rewards.SceneObject, "Amount", amount, Palette.Heading, Palette.Accent).Rect.Place(V(0.5f, 0.44f), V(620, 70));
+        var next = PrimaryButton(rewards.SceneObject, "ContinueButton", "CONTINUE");
+        next.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.18f), V(420, 110));
+        rewards.SceneObject.SetActive(false);
+        return (rewards, next);
+    }
+
     public static Vector2 V(float x, float y) => new(x, y);
 }

@@ -22,13 +22,7 @@ internal static class VoteScreenLayout
         var left = Card(votePanel.SceneObject, "LeftCard", 0.26f);
         var right = Card(votePanel.SceneObject, "RightCard", 0.74f);
 
-        var rewards = Node(screen, "RewardsPanel").Fill();
-        Icon(rewards.SceneObject, "Coin", IconKind.Coin, Palette.Accent, 170).Rect.Place(V(0.5f, 0.66f), V(170, 170));
-        Label(rewards.SceneObject, "Title", "<b>Thanks for voting!</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.53f), V(680, 90));
-        Label(rewards.SceneObject, "Amount", "<b>+12,500</b>  and a ticket", Palette.Heading, Palette.Accent).Rect.Place(V(0.5f, 0.44f), V(620, 70));
-        var next = PrimaryButton(rewards.SceneObject, "ContinueButton", "CONTINUE");
-        next.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.18f), V(420, 110));
-        rewards.SceneObject.SetActive(false);
+        var (rewards, next) = RewardsPanel(screen, IconKind.Coin, "<b>Thanks for voting!</b>", "<b>+12,500</b>  and a ticket", opaque: false);
 
         return screen.Author<UIVoteForDesignsScreen>(vote =>
         {

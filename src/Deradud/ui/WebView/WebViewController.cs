@@ -7,17 +7,9 @@ namespace Deradud.UI.WebView;
 
 /// <summary>The in-app web view panel: a native page over the body rectangle, with header and close button around it.</summary>
 /// <remarks>The close button and Escape close the panel; where no web view can exist, a fallback offers the system browser.</remarks>
-public sealed class WebViewController : Component
+public sealed class WebViewController : WebViewPanel
 {
-    private readonly CallbackList<string> OnUrlError = new();
-    private readonly CallbackList<string> OnUrlStarted = new();
-    private readonly CallbackList<string> OnUrlLoaded = new();
-    private readonly CallbackList OnWebViewClosed = new();
-    public Button? closeButton;
-    public RectTransform? webViewHeader;
     public RectTransform? webViewBody;
-    private WebViewComponent? webView;
-    public SceneObject? webViewHolderObject;
 
     /// <summary>Shown with the error text when the page cannot be shown here.</summary>
     public RectTransform? fallbackPanel;
@@ -29,26 +21,10 @@ public sealed class WebViewController : Component
 
     internal WebViewComponent? WebView => webView;
 
-    public void AddUrlErrorHandler(Action<string> handler) => OnUrlError.Add(handler);
-
-    public void RemoveUrlErrorHandler(Action<string> handler) => OnUrlError.Remove(handler);
-
-    public void AddUrlStartedHandler(Action<string> handler) => OnUrlStarted.Add(handler);
-
-    public void RemoveUrlStartedHandler(Action<string> handler) => OnUrlStarted.Remove(handler);
-
-    public void AddUrlLoadedHandler(Action<string> handler) => OnUrlLoaded.Add(handler);
-
-    public void RemoveUrlLoadedHandler(Action<string> handler) => OnUrlLoaded.Remove(handler);
-
-    public void AddWebViewClosedHandler(Action handler) => OnWebViewClosed.Add(handler);
-
-    public void RemoveWebViewClosedHandler(Action handler) => OnWebViewClosed.Remove(handler);
-
-    public void LoadUrl(string url)
+    public override void LoadUrl(string url)
     {
         lastUrl = url;
-        webView!.LoadUrl(url);
+        base.LoadUrl(url);
     }
 
     protected override void OnCreated()
@@ -84,14 +60,6 @@ public sealed class WebViewController : Component
         openInBrowserButton?.OnClick.RemoveAllListeners();
     }
 
-    private void CreateWebView()
-    {
-        var holder = new SceneObject(nameof(WebViewComponent));
-        webView = holder.AddComponent<WebViewComponent>();
-        holder.Transform.SetParent(Transform);
-        webView.Init(OnUrlErrorHandler, OnUrlStartedHandler, OnUrlLoadedHandler);
-    }
-
     private void SetMarginsFromLayoutRect()
     {
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -115,21 +83,6 @@ public sealed class WebViewController : Component
         webView!.SetMargins(margins.Left, margins.Top, margins.Right, margins.Bottom);
     }
 
-    private void OnCloseButtonClicked()
-    {
-        if (OnWebViewClosed.HasHandlers)
-        {
-            OnWebViewClosed.Invoke();
-        }
-
-        if (webView is not null)
-        {
-            SceneObject.Destroy(webView.SceneObject);
-        }
-
-        SceneObject.Destroy(SceneObject);
-    }
-
     private void OnOpenInBrowserClicked()
     {
         if (lastUrl is not null)
@@ -138,7 +91,7 @@ public sealed class WebViewController : Component
         }
     }
 
-    private void OnUrlErrorHandler(string url)
+    protected override void OnUrlErrorHandler(string url)
     {
         if (fallbackPanel is not null)
         {
@@ -151,26 +104,12 @@ public sealed class WebViewController : Component
             openInBrowserButton?.SceneObject.SetActive(webView is { OffersSystemBrowser: true } && lastUrl is not null && UrlPolicy.IsAllowed(lastUrl));
         }
 
-        if (OnUrlError.HasHandlers)
-        {
-            OnUrlError.Invoke(url);
-        }
+        base.OnUrlErrorHandler(url);
     }
 
-    private void OnUrlStartedHandler(string url)
-    {
-        if (OnUrlStarted.HasHandlers)
-        {
-            OnUrlStarted.Invoke(url);
-        }
-    }
-
-    private void OnUrlLoadedHandler(string url)
+    protected override void OnUrlLoadedHandler(string url)
     {
         fallbackPanel?.SceneObject.SetActive(false);
-        if (OnUrlLoaded.HasHandlers)
-        {
-            OnUrlLoaded.Invoke(url);
-        }
+        base.OnUrlLoadedHandler(url);
     }
 }
