@@ -37,12 +37,7 @@ internal static class HubScreenLayout
     {
         var face = Node(screen, "EventCard");
         face.Place(V(0.5f, 0.58f), V(640, 520));
-        var image = face.SceneObject.AddComponent<Image>();
-        image.sprite = ArtSprites.Of(ArtLibrary.PanelNineSlice);
-        image.type = ImageType.Sliced;
-        image.color = Palette.Panel;
-        var button = face.SceneObject.AddComponent<Button>();
-        button.targetGraphic = image;
+        CardFace(face.SceneObject);
 
         var banner = Panel(face.SceneObject, "Banner", Palette.PanelRaised);
         banner.Rect.Fill(16, 200, 16, 16);

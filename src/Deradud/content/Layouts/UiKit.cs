@@ -76,6 +76,18 @@ internal static class UiKit
         return image.SceneObject.AddComponent<T>();
     }
 
+    /// <summary>Makes an object a touchable card: a rounded panel face that is its own button's graphic.</summary>
+    public static Button CardFace(SceneObject card)
+    {
+        var image = card.AddComponent<Image>();
+        image.sprite = ArtSprites.Of(ArtLibrary.PanelNineSlice);
+        image.type = ImageType.Sliced;
+        image.color = Palette.Panel;
+        var button = card.AddComponent<Button>();
+        button.targetGraphic = image;
+        return button;
+    }
+
     public static UIButtonElement PrimaryButton(SceneObject parent, string name, string label) =>
         Button<UIButtonElement>(parent, name, label, Palette.Accent, Palette.TextOnAccent, new Vector2(420, 110));
 

@@ -41,12 +41,7 @@ internal static class VoteScreenLayout
     {
         var face = Node(parent, name);
         face.Place(V(x, 0.5f), V(320, 640));
-        var image = face.SceneObject.AddComponent<Image>();
-        image.sprite = ArtSprites.Of(ArtLibrary.PanelNineSlice);
-        image.type = ImageType.Sliced;
-        image.color = Palette.Panel;
-        var button = face.SceneObject.AddComponent<Button>();
-        button.targetGraphic = image;
+        CardFace(face.SceneObject);
 
         var photo = Node(face.SceneObject, "CarPhoto").SceneObject.AddComponent<Image>();
         photo.Rect.Place(V(0.5f, 1), V(290, 290), V(0, -160));
