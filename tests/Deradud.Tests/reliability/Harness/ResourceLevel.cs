@@ -5,8 +5,9 @@ namespace Deradud.Tests.Reliability;
 
 /// <summary>
 /// What a running game holds at one moment: managed memory after a full collection, live engine objects, open files
-/// (descriptors of files by path, outside /dev), and every descriptor but the runtime's mapped code (pipes, sockets
-/// and event descriptors included, which the runtime, GL and GTK open and close on their own threads).
+/// in the game's data folder (its log, analytics and liveries: what the game itself opens and could leak), and every
+/// descriptor but the runtime's mapped code (pipes, sockets, event descriptors and files that the runtime, GL, GTK and
+/// WebKit open and close on their own threads, which in a shared test process outlive the tests that started them).
 /// </summary>
 internal readonly record struct ResourceLevel(
     long ManagedBytes,
@@ -72,7 +73,8 @@ internal readonly record struct ResourceLevel(
         $"memory {ManagedBytes / 1048576.0:F2} MB, objects {Objects}, components {Components}, routines {Routines}, " +
         $"textures {Textures} (GPU {GpuTextures}), render targets {RenderTargets}, GPU meshes {GpuMeshes}, open files {OpenFiles} (descriptors {Descriptors})";
 
-    private static bool IsFile(string target) => target.StartsWith('/') && !target.StartsWith("/dev/", StringComparison.Ordinal);
+    private static bool IsFile(string target) =>
+        target.StartsWith(Platform.PersistentDataPath + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     private static string? ReadLink(string path)
     {
