@@ -19,8 +19,16 @@ internal sealed class UiBatch
     /// <summary>While set, quads are dropped (a hidden mask graphic on the scissor path).</summary>
     public bool Suppress { get; set; }
 
+    /// <summary>Opacity factor of the widgets being drawn (their motion), multiplied into every quad's alpha.</summary>
+    public float Alpha { get; set; } = 1f;
+
     public void Quad(in Matrix4x4 m, UiRect local, UiRect uv, Rgba32 color, uint textureId)
     {
+        if (Alpha < 1f && !MaskPass)
+        {
+            color = new Rgba32(color.R, color.G, color.B, (byte)(color.A * Alpha));
+        }
+
         if (Suppress || (color.A == 0 && !MaskPass) || local.Width == 0 || local.Height == 0)
         {
             return;
