@@ -42,6 +42,7 @@ internal static class TopHudLayout
         var label = Label(pill.SceneObject, "Count", text, Palette.Body, Palette.Text, TextAlignment.MiddleLeft, bold: true);
         label.Rect.Fill(64, 4, 12, 4);
         var countUp = label.SceneObject.AddComponent<CountUp>();
+        countUp.seenText = text;
         var flyers = new Image[FlyerCount];
         for (var i = 0; i < flyers.Length; i++)
         {

@@ -13,8 +13,11 @@ public sealed partial class CountUp : Component
 {
     public float duration = 0.7f;
 
+    /// <summary>The text the player last saw; authored as the label's own text, so a change made before the label is
+    /// first shown still counts.</summary>
+    public string? seenText;
+
     private Text? label;
-    private string? seenText;
     private string? targetText;
     private double from;
     private double to;
@@ -37,7 +40,9 @@ public sealed partial class CountUp : Component
 
         if (!string.Equals(label.text, targetText ?? seenText, StringComparison.Ordinal))
         {
+            // The first frame of a count shows where it starts from.
             Begin();
+            return;
         }
 
         if (targetText is null)
