@@ -118,7 +118,7 @@ public sealed class WindowHost : GameHost
     /// <inheritdoc/>
     protected override void Render()
     {
-        if (!ShouldDraw(force: windowChanged || captureThisFrame))
+        if (!ShouldDraw(force: windowChanged || captureThisFrame || options.DrawEveryFrame))
         {
             Raylib.PollInputEvents();
             SleepOutFrame();
