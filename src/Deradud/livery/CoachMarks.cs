@@ -37,7 +37,8 @@ public sealed class CoachMarks : Component
         try
         {
             Directory.CreateDirectory(Platform.PersistentDataPath);
-            File.WriteAllText(SeenPath, "The editor's coach marks have been seen.\n");
+            using var marker = RegularFile.CreateNew(SeenPath);
+            marker.Write("The editor's coach marks have been seen.\n"u8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
