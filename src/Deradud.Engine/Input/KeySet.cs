@@ -27,6 +27,9 @@ public struct KeySet
         }
     }
 
+    /// <summary>True when both sets hold the same keys.</summary>
+    public readonly bool SameKeys(in KeySet other) => low == other.low && high == other.high;
+
     /// <summary>True when no key is held.</summary>
     public readonly bool IsEmpty => low == 0 && high == 0;
 
