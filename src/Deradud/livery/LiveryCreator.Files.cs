@@ -76,7 +76,7 @@ public sealed partial class LiveryCreator
         var folder = LiveryFile.Folder;
         try
         {
-            LiveryFile.WriteAtomically(folder, fileName, savedTexture.EncodePng());
+            fileName = LiveryFile.WriteAtomically(folder, fileName, savedTexture.EncodePng());
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {

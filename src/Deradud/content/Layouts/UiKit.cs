@@ -3,6 +3,7 @@ using Deradud.Content.Art;
 using Deradud.Engine;
 using Deradud.Engine.UI;
 using Deradud.UI.Elements;
+using Deradud.UI.Motion;
 
 namespace Deradud.Content.Layouts;
 
@@ -68,6 +69,7 @@ internal static class UiKit
         image.Rect.sizeDelta = size;
         var button = image.SceneObject.AddComponent<Button>();
         button.targetGraphic = image;
+        image.SceneObject.AddComponent<PressMotion>().effect = image.SceneObject.AddComponent<UiEffect>();
         if (label.Length > 0)
         {
             Label(image.SceneObject, "Label", label, Palette.ButtonLabel, labelColor, bold: true).Rect.Fill(12, 10, 12, 6);
@@ -85,11 +87,26 @@ internal static class UiKit
         image.color = Palette.Panel;
         var button = card.AddComponent<Button>();
         button.targetGraphic = image;
+        var press = card.AddComponent<PressMotion>();
+        press.pressedScale = 0.97f;
+        press.effect = card.AddComponent<UiEffect>();
         return button;
     }
 
     public static UIButtonElement PrimaryButton(SceneObject parent, string name, string label) =>
         Button<UIButtonElement>(parent, name, label, Palette.Accent, Palette.TextOnAccent, new Vector2(420, 110));
+
+    /// <summary>A quieter button for the second choice of a screen.</summary>
+    public static UIButtonElement SecondaryButton(SceneObject parent, string name, string label) =>
+        Button<UIButtonElement>(parent, name, label, Palette.PanelRaised, Palette.Text, new Vector2(340, 90));
+
+    /// <summary>A round button showing one icon.</summary>
+    public static UIButtonElement IconButton(SceneObject parent, string name, IconKind icon)
+    {
+        var button = Button<UIButtonElement>(parent, name, "", Palette.PanelRaised, Palette.Text, new Vector2(84, 84));
+        Icon(button.SceneObject, "Icon", icon, Palette.Text, 52).Rect.Place(V(0.5f, 0.5f), V(52, 52));
+        return button;
+    }
 
     /// <summary>A hidden full-screen rewards panel: icon, title, amount and a CONTINUE button.</summary>
     public static (RectTransform Panel, UIButtonElement Continue) RewardsPanel(SceneObject screen, IconKind icon, string title, string amount, bool opaque)
@@ -107,6 +124,33 @@ internal static class UiKit
         next.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.18f), V(420, 110));
         rewards.SceneObject.SetActive(false);
         return (rewards, next);
+    }
+
+    /// <summary>Each child of a screen plays in when the screen is shown, one shortly after another.</summary>
+    public static void StaggerIn(SceneObject screen)
+    {
+        var children = screen.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.GetComponent<Entrance>() is null)
+            {
+                var entrance = child.AddComponent<Entrance>();
+                entrance.delay = Math.Min(i, 5) * 0.035f;
+                entrance.effect = child.AddComponent<UiEffect>();
+            }
+        }
+    }
+
+    /// <summary>A popup grows into place with a little overshoot each time it is shown.</summary>
+    public static void PopIn(SceneObject popup)
+    {
+        var entrance = popup.AddComponent<Entrance>();
+        entrance.pop = true;
+        entrance.fromScale = 0.82f;
+        entrance.fromOffset = V(0, -16);
+        entrance.duration = 0.28f;
+        entrance.effect = popup.AddComponent<UiEffect>();
     }
 
     public static Vector2 V(float x, float y) => new(x, y);
