@@ -51,5 +51,6 @@ public static class Format
         _ => (bytes / (1024.0 * 1024)).ToString("0.0", Invariant) + " MiB",
     };
 
-    public static string Time(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm:ss", Invariant) + " UTC";
+    public static string Time(DateTime utc, bool utcSuffix = true) =>
+        utc.ToString("yyyy-MM-dd HH:mm:ss", Invariant) + (utcSuffix ? " UTC" : "");
 }

@@ -124,12 +124,15 @@ public static class TerminalReport
     private static Table UnfinishedTable(ContestReport report)
     {
         var shown = report.Unfinished.Take(UnfinishedShown).ToList();
-        var table = new Table().AddColumns("session", "stopped after", "first seen", "last seen", "Confirm pressed");
+        var table = new Table().AddColumns("session", "stopped after", "first seen (UTC)", "last seen (UTC)", "Confirm pressed");
         table.Border = TableBorder.Simple;
+        table.Columns[0].NoWrap();
+        table.Columns[2].NoWrap();
+        table.Columns[3].NoWrap();
         table.Columns[4].RightAligned();
         foreach (var row in shown)
         {
-            table.AddRow(Markup.Escape(row.Session), Markup.Escape(row.Label), Format.Time(row.FirstTime), Format.Time(row.LastTime), Format.Count(row.Confirms));
+            table.AddRow(Markup.Escape(row.Session), Markup.Escape(row.Label), Format.Time(row.FirstTime, utcSuffix: false), Format.Time(row.LastTime, utcSuffix: false), Format.Count(row.Confirms));
         }
 
         if (report.UnfinishedTotal > shown.Count)
