@@ -75,6 +75,7 @@ public static class GameApp
         }
 
         SurveySettings.Configure(options.SurveyUrl);
+        Livery.LiverySettings.Configure(options.LiverySize);
         DeradudContent.RegisterScenes(host.World);
         var startScene = options.Scene is { } name ? StartScenes[name] : DeradudScene.Main;
         var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;
