@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deradud.Engine;
 
 namespace Deradud;
 
@@ -12,7 +13,7 @@ public sealed record GameOptions
           --data-dir DIR         persistent data folder (default: the per-user data folder + Deradud)
           --frames N             quit after N frames (smoke runs)
           --screenshot FILE      save the window's last frame as a PNG on exit
-          --scene NAME           start from the bootstrap into that content scene (Main, Vehicle)
+          --scene NAME           development builds: start from the bootstrap into that content scene (Main, Vehicle)
           --no-analytics         switch the analytics service off
           --skip-analytics       development builds: log analytics events instead of sending them
           --survey-url URL       address of the survey page (https only)
@@ -106,7 +107,9 @@ public sealed record GameOptions
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                             {
-                                error = $"option --frames needs a positive whole number, not '{value}'";
+                                error = value.All(char.IsAsciiDigit) && value.Any(d => d != '0')
+                                    ? $"option --frames takes at most {int.MaxValue}, not {value}"
+                                    : $"option --frames needs a positive whole number, not '{LogText.Escape(value)}'";
                                 return null;
                             }
 
@@ -116,7 +119,7 @@ public sealed record GameOptions
 
                     break;
                 default:
-                    error = $"unknown option '{arg}' (see --help)";
+                    error = $"unknown option '{LogText.Escape(arg)}' (see --help)";
                     return null;
             }
         }

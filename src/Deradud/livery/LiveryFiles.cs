@@ -73,7 +73,7 @@ internal sealed class LiveryFiles(LiveryCreator creator)
         var folder = LiveryFile.Folder;
         try
         {
-            LiveryFile.WriteAtomically(folder, fileName, savedTexture.EncodePng());
+            fileName = LiveryFile.WriteAtomically(folder, fileName, savedTexture.EncodePng());
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {
