@@ -10,6 +10,8 @@ public sealed class AnalyticsFileReader(AnalyticsLineParser parser)
 
     private const int ChunkBytes = 1 << 16;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     /// <param name="onEvent">Receives each event with its 1-based line number.</param>
     /// <param name="onBytes">Receives the count of bytes read after each chunk, for progress.</param>
     public void Read(string path, BadInputTally tally, Action<AnalyticsEvent, long> onEvent, Action<long>? onBytes = null)
@@ -72,6 +74,11 @@ public sealed class AnalyticsFileReader(AnalyticsLineParser parser)
             onBytes?.Invoke(read);
             var data = pending.AsSpan(0, kept + read);
             var start = 0;
+            if (lineNumber == 0 && kept == 0 && !skippingLongLine && data.StartsWith(Utf8Bom))
+            {
+                start = Utf8Bom.Length; // a file saved again by an editor that marks UTF-8
+            }
+
             var searchFrom = kept;
             int newline;
             while ((newline = data[searchFrom..].IndexOf((byte)'\n')) >= 0)
