@@ -7,11 +7,11 @@ namespace Deradud.Content.Portraits;
 
 /// <summary>
 /// Pictures of cars wearing liveries, asked for by the layouts and made when a GPU exists: each picture is a texture
-/// that shows a flat stand-in until its car is photographed into it, once per run, a couple per frame.
+/// that shows a flat stand-in until its car is photographed into it, once per run, one per frame.
 /// </summary>
 public static class CarPortraits
 {
-    private const int PerFrame = 2;
+    private const int PerFrame = 1;
 
     private static readonly Queue<Job> Pending = [];
     private static readonly Lock Gate = new();
@@ -29,11 +29,12 @@ public static class CarPortraits
     }
 
     /// <summary>Asks for the vehicle in a livery (made when photographed) to be photographed into the texture.</summary>
-    public static void Request(Texture into, string vehicle, Func<VehicleModel, Texture> livery, float yaw = 0f)
+    /// <param name="finish">Work on the picture's pixels after the photograph, before they are uploaded.</param>
+    public static void Request(Texture into, string vehicle, Func<VehicleModel, Texture> livery, float yaw = 0f, Action<Texture>? finish = null)
     {
         lock (Gate)
         {
-            Pending.Enqueue(new Job(into, vehicle, livery, yaw));
+            Pending.Enqueue(new Job(into, vehicle, livery, yaw, finish));
         }
     }
 
@@ -68,6 +69,11 @@ public static class CarPortraits
                 var livery = job.Livery(CarStudio.Models.Value[job.Vehicle]);
                 studio.Photograph(job.Vehicle, livery, job.Into, job.Yaw);
                 livery.Destroy();
+                if (job.Finish is not null)
+                {
+                    job.Finish(job.Into);
+                    job.Into.Apply();
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -82,5 +88,5 @@ public static class CarPortraits
     /// <summary>Photographs pictures a few per frame on the host's main thread.</summary>
     public static void AttachTo(GameHost host) => host.AddFramePump(() => RenderPending());
 
-    private sealed record Job(Texture Into, string Vehicle, Func<VehicleModel, Texture> Livery, float Yaw);
+    private sealed record Job(Texture Into, string Vehicle, Func<VehicleModel, Texture> Livery, float Yaw, Action<Texture>? Finish);
 }

@@ -93,7 +93,7 @@ internal sealed class CarStudio : IDisposable
     // pictures keep the car's size by the height, so a banner shows more floor either side.
     private void Frame(float aspect, float length)
     {
-        var eye = new Vector3(5.6f, 2.3f, 6.6f) * (aspect >= 1.2f ? 0.85f : 1.05f) * Math.Clamp(length / 4.4f, 1f, 1.5f);
+        var eye = new Vector3(5.6f, 2.3f, 6.6f) * (aspect >= 1.2f ? 0.76f : 1.05f) * Math.Clamp(length / 4.4f, 1f, 1.5f);
         var look = new Vector3(0f, 0.62f, 0.15f);
         camera.Transform.LocalPosition = eye;
         camera.Transform.Rotation = ModelObjects.LookAlong(look - eye);
