@@ -38,6 +38,20 @@ public static class CarPortraits
         }
     }
 
+    /// <summary>Forgets the waiting photograph for the texture (its owner is gone), so nothing holds on to it.</summary>
+    public static void Cancel(Texture into)
+    {
+        lock (Gate)
+        {
+            var kept = Pending.Where(job => job.Into != into).ToList();
+            Pending.Clear();
+            foreach (var job in kept)
+            {
+                Pending.Enqueue(job);
+            }
+        }
+    }
+
     /// <summary>Photographs up to <paramref name="limit"/> waiting pictures; nothing without a GPU.</summary>
     /// <returns>How many were made.</returns>
     public static int RenderPending(int limit = PerFrame)
@@ -52,7 +66,10 @@ public static class CarPortraits
         {
             while (jobs.Count < limit && Pending.TryDequeue(out var job))
             {
-                jobs.Add(job);
+                if (!job.Into.IsDestroyed)
+                {
+                    jobs.Add(job);
+                }
             }
         }
 

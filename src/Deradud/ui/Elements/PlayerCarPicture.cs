@@ -35,7 +35,7 @@ public sealed class PlayerCarPicture : Component
         shownFor = fileName;
         ready = false;
         Show(false);
-        picture?.Destroy();
+        Release();
         picture = new Texture(Width, Height, TextureFormat.Rgba32, mipmaps: true) { Name = "Player car " + fileName };
         carImage!.sprite = Sprite.FromTexture(picture);
         var path = LiveryFile.PathOf(fileName);
@@ -50,7 +50,17 @@ public sealed class PlayerCarPicture : Component
         }
     }
 
-    protected override void OnDestroyed() => picture?.Destroy();
+    protected override void OnDestroyed() => Release();
+
+    private void Release()
+    {
+        if (picture is not null)
+        {
+            CarPortraits.Cancel(picture);
+            picture.Destroy();
+            picture = null;
+        }
+    }
 
     private void Show(bool car)
     {
