@@ -93,6 +93,7 @@ public static class GameApp
 
         CarPortraits.AttachTo(host);
         SurveySettings.Configure(options.SurveyUrl);
+        Livery.LiverySettings.Configure(options.LiverySize);
         DeradudContent.RegisterScenes(host.World);
         var startScene = StartScene(options);
         var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;
