@@ -72,6 +72,19 @@ public sealed class SettingsFileTests : GameTest
     }
 
     [Fact]
+    public void A_string_that_is_not_utf8_is_ignored_with_one_warning()
+    {
+        // Found by the fuzzer: the parser let the bytes through, and reading the entry threw.
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllBytes(SettingsPath, [.. "{\"surveyUrl\": \"https://survey.example.com/"u8, 0xFF, 0xFE, .. "\"}"u8]);
+
+        SurveySettings.Configure(null);
+
+        Assert.Equal(UISurveyScreen.SURVEY_URL, SurveySettings.Url);
+        Assert.EndsWith("is ignored: it is not UTF-8 text.", Assert.Single(At(LogLevel.Warning)));
+    }
+
+    [Fact]
     public void An_object_with_a_byte_order_mark_gives_its_entry()
     {
         Directory.CreateDirectory(DataDir);
