@@ -1,5 +1,6 @@
 using Deradud.Engine;
 using Deradud.Engine.Tests.Files;
+using Deradud.Livery;
 using Deradud.UI.Screens;
 using Deradud.Utils;
 
@@ -29,8 +30,10 @@ public sealed class SettingsFileTests : GameTest
         File.WriteAllText(SettingsPath, json);
 
         SurveySettings.Configure(null);
+        LiverySettings.Configure(null); // the other reader of the file says nothing more
 
         Assert.Equal(UISurveyScreen.SURVEY_URL, SurveySettings.Url);
+        Assert.Equal(LiveryCreator.CANVAS_SIZE, LiverySettings.Size);
         var warning = Assert.Single(At(LogLevel.Warning));
         Assert.StartsWith($"[Deradud] Settings file {SettingsPath} is ignored: ", warning);
         Assert.Contains(kind, warning);

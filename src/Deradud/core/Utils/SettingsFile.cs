@@ -14,6 +14,8 @@ public static class SettingsFile
     public const int MaxBytes = 64 * 1024;
 
     // Invalid bytes are refused here: inside a string they would pass the parser and throw when the entry is read.
+    private static (string Path, string Reason)? lastWarning;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The settings file of the persistent data folder.</summary>
@@ -106,8 +108,17 @@ public static class SettingsFile
         _ => "null",
     };
 
-    private static void Warn(string path, string reason) =>
+    // Each reader of the settings reads the file; a broken one is still said once.
+    private static void Warn(string path, string reason)
+    {
+        if (lastWarning == (path, reason))
+        {
+            return;
+        }
+
+        lastWarning = (path, reason);
         DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Settings file {path} is ignored: {reason}.");
+    }
 
     private static ReadOnlySpan<byte> Utf8Preamble => [0xEF, 0xBB, 0xBF];
 }

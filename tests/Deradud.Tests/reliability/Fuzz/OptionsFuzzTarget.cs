@@ -7,7 +7,7 @@ internal sealed class OptionsFuzzTarget : FuzzTarget
     [
         ["--development", "--data-dir", "/tmp/d", "--frames", "300", "--screenshot", "s.png"],
         ["--scene", "Vehicle", "--no-analytics", "--survey-url", "https://survey.example.com/"],
-        ["--layout-dump", "l.json", "--screen", "Hub:Ended", "--skip-analytics"],
+        ["--layout-dump", "l.json", "--screen", "Hub:Ended", "--skip-analytics", "--livery-size", "1024"],
         ["--help"],
         [],
     ];
@@ -15,7 +15,7 @@ internal sealed class OptionsFuzzTarget : FuzzTarget
     private static readonly string[] Words =
     [
         "--development", "--data-dir", "--frames", "--screenshot", "--scene", "--no-analytics", "--skip-analytics", "--survey-url",
-        "--layout-dump", "--screen", "--help", "-h", "--", "-", "", " ", "0", "-1", "99999999999", "2147483647", "2147483648",
+        "--layout-dump", "--screen", "--livery-size", "--help", "-h", "--", "-", "", " ", "0", "-1", "99999999999", "2147483647", "2147483648",
         "1e3", "0x10", "٣", "５", "Hub:5", "5", "None", "EndCard", "Hub:", ":Ended", "\n", "a\nb", "\u001b[31m", "\0", "--frames=3",
         "https://x\r\n12:00:00.000 ERROR forged", "--FRAMES", "—frames",
     ];
