@@ -65,6 +65,39 @@ public sealed class AnalyticsFileReaderTests : IDisposable
         Assert.Equal((BadInputKind.NotJson, 2L, 1L), (notJson.Kind, notJson.Count, notJson.Line));
     }
 
+    [Theory]
+    [InlineData(4096)]
+    [InlineData(50_000)]
+    public void A_file_read_in_slices_gives_the_same_events_lines_and_bad_input_as_read_whole(long sliceBytes)
+    {
+        var study = new StudyGenerator(14) { Sessions = 200, SessionsPerPlayer = 200 }.Write(folder);
+        var path = study.Files.MaxBy(f => new FileInfo(f).Length)!;
+        File.AppendAllText(path, "\n" + new string('x', AnalyticsFileReader.MaxLineBytes + 10) + "\n" + Event[..30]);
+        var slices = FileSlicer.Plan([path], sliceBytes);
+        Assert.True(slices.Count > 3, $"{slices.Count} slices");
+
+        var (wholeEvents, wholeBad) = ReadAll([FileSlice.Whole(path)]);
+        var (slicedEvents, slicedBad) = ReadAll(slices);
+
+        Assert.Equal(wholeEvents, slicedEvents);
+        Assert.Equal(wholeBad, slicedBad);
+        Assert.Contains(wholeBad, b => b.Kind == BadInputKind.TruncatedLastLine);
+    }
+
+    private static (List<(AnalyticsEvent, long)> Events, IReadOnlyList<BadInputEntry> Bad) ReadAll(IReadOnlyList<FileSlice> slices)
+    {
+        var events = new List<(AnalyticsEvent, long)>();
+        var tally = new BadInputTally();
+        foreach (var slice in slices)
+        {
+            var own = new BadInputTally();
+            Reader().Read(slice, own, (e, line) => events.Add((e, line)));
+            tally.Append(own);
+        }
+
+        return (events, tally.Entries);
+    }
+
     private static AnalyticsFileReader Reader() =>
         new(new AnalyticsLineParser(ContestFlow.Funnel.ToHashSet()));
 }
