@@ -11,7 +11,7 @@ namespace Deradud.Engine.Rendering;
 /// <remarks>
 /// An image of 256 colours or fewer is written indexed, at the fewest bits per pixel that hold its palette (a freshly
 /// painted livery is one colour); any other image is written in full colour with each row's filter chosen by the
-/// smallest sum of magnitudes. zlib runs at level 9 for indexed rows (little data) and at 6 for full colour (7 to 9 gain nothing on liveries, at twice the time).
+/// smallest sum of magnitudes. zlib runs at level 9 for indexed rows of fewer than 8 bits (little data) and at 6 otherwise (7 to 9 gain nothing on liveries, at twice the time or more).
 /// </remarks>
 internal static class PngEncoder
 {
@@ -55,7 +55,7 @@ internal static class PngEncoder
         var row = ArrayPool<byte>.Shared.Rent(rowBytes + 1);
         try
         {
-            using (var zlib = Deflater(compressed, IndexedLevel))
+            using (var zlib = Deflater(compressed, depth < 8 ? IndexedLevel : TruecolourLevel))
             {
                 WriteIndexedRows(zlib, pixels, width, height, alpha, palette, row.AsSpan(0, rowBytes + 1));
             }
