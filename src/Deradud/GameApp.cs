@@ -1,4 +1,5 @@
 using Deradud.Content;
+using Deradud.Content.Portraits;
 using Deradud.Engine;
 using Deradud.Engine.Analytics;
 using Deradud.Engine.Audio;
@@ -89,6 +90,7 @@ public static class GameApp
             StartWebViewAfterFirstFrame(host);
         }
 
+        CarPortraits.AttachTo(host);
         SurveySettings.Configure(options.SurveyUrl);
         Livery.LiverySettings.Configure(options.LiverySize);
         DeradudContent.RegisterScenes(host.World);
