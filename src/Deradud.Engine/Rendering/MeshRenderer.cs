@@ -42,4 +42,15 @@ public sealed class MeshRenderer : Renderer
         context.BindMaterial(Materials[pass]!, null, null);
         context.DrawMesh(GpuMesh.For(Mesh!), Transform.LocalToWorld, DrawContext.FullUvRect);
     }
+
+    internal override void DrawWith(Material material, DrawContext context)
+    {
+        if (Mesh is null)
+        {
+            return;
+        }
+
+        context.BindMaterial(material, null, null);
+        context.DrawMesh(GpuMesh.For(Mesh), Transform.LocalToWorld, DrawContext.FullUvRect);
+    }
 }
