@@ -18,9 +18,10 @@ internal sealed class DecalStamper(LiveryCreator creator)
     private const float BAKE_DELAY = 0.1f;
     private const float SHOW_CURSOR_DELAY = 0.1f;
 
-    // The stamp's depth view is sharp enough that the body 6 mm under the glass stays hidden; the preview's is lighter.
-    private const int STAMP_VIEW_SIDE = 512;
-    private const int CURSOR_VIEW_SIDE = 256;
+    // A stamp's depth view has texels of about 1.5 mm on the body, well under the 6 mm the glass stands proud, so the
+    // body under the glass stays hidden; the cursor's preview, drawn anew as the pointer moves, uses half that sharpness.
+    private const float STAMP_VIEW_TEXEL = 0.0015f;
+    private const float CURSOR_VIEW_TEXEL = 0.003f;
 
     private static readonly WaitForSeconds BakeWait = new(BAKE_DELAY);
 
@@ -110,7 +111,14 @@ internal sealed class DecalStamper(LiveryCreator creator)
         var of = (hit.Point, hit.Normal, radius, hit.Body);
         if (cursorView is null || of != cursorViewOf)
         {
-            cursorView ??= views.Rent(CURSOR_VIEW_SIDE);
+            var side = StampDepthViews.SideFor(radius, CURSOR_VIEW_TEXEL);
+            if (cursorView is not null && cursorView.Width != side)
+            {
+                views.Return(cursorView);
+                cursorView = null;
+            }
+
+            cursorView ??= views.Rent(side);
             StampProjection.WriteDepthView(cursorMaterial, views.Render(cursorView, hit, radius, creator.bodyLayers));
             cursorViewOf = of;
         }
@@ -249,7 +257,7 @@ internal sealed class DecalStamper(LiveryCreator creator)
             return;
         }
 
-        var view = views.Rent(STAMP_VIEW_SIDE);
+        var view = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
         pending.Add((stamp, view));
         StampProjection.WriteDepthView(projection, views.Render(view, hit, radius, creator.bodyLayers));
     }

@@ -16,17 +16,29 @@ internal sealed class StampDepthViews
 
     // From the stamp's point the view starts this far out, clear of anything that stands proud of the body (mirrors).
     private const float Standoff = 3f;
-    private const float ConstantBias = 0.0015f;
+    private const float ConstantBias = 0.0005f;
 
     private static readonly Lazy<Shader> DepthShader = new(() => Shader.LoadOrFallback(ShaderPath));
 
     private readonly List<RenderTarget> made = [];
-    private readonly Stack<RenderTarget> free = [];
+    private readonly List<RenderTarget> free = [];
     private Camera? camera;
     private Material? material;
 
-    /// <summary>One rendered view: its target, body space → its clip space, and its depth biases.</summary>
-    public readonly record struct View(RenderTarget Target, Matrix4x4 BodyToClip, float Bias, float SlopeBias);
+    /// <summary>One rendered view: its target, body space → its clip space, its depth bias and the size of one of its texels on the body.</summary>
+    public readonly record struct View(RenderTarget Target, Matrix4x4 BodyToClip, float Bias, float Texel);
+
+    /// <summary>The side of a view whose texels are about <paramref name="texel"/> metres across a footprint of the radius (256..2048).</summary>
+    public static int SideFor(float radius, float texel)
+    {
+        var side = 256;
+        while (side < 2048 && 2.1f * radius / side > texel)
+        {
+            side *= 2;
+        }
+
+        return side;
+    }
 
     /// <summary>True when views can be rendered (a window is open).</summary>
     public static bool CanRender => Platform.HasWindow;
@@ -34,15 +46,13 @@ internal sealed class StampDepthViews
     /// <summary>A free square target of the side (pooled).</summary>
     public RenderTarget Rent(int side)
     {
-        while (free.TryPop(out var target))
+        foreach (var target in free)
         {
             if (target.Width == side)
             {
+                Remove(target);
                 return target;
             }
-
-            free.Push(target);
-            break;
         }
 
         var made1 = new RenderTarget(side, side, depthBuffer: true) { Name = "Stamp depth view", FilterMode = FilterMode.Point };
@@ -51,7 +61,7 @@ internal sealed class StampDepthViews
     }
 
     /// <summary>Gives a target back for the next stamp.</summary>
-    public void Return(RenderTarget target) => free.Push(target);
+    public void Return(RenderTarget target) => free.Add(target);
 
     /// <summary>Renders the car layers into the target, looking at the hit along its normal over the footprint's radius.</summary>
     public View Render(RenderTarget target, in SurfaceHit hit, float radius, int layers)
@@ -73,7 +83,7 @@ internal sealed class StampDepthViews
         var range = camera.FarClipPlane - camera.NearClipPlane;
         var texel = 2f * half / target.Width;
         var bodyToClip = toWorld * camera.WorldToCameraMatrix * camera.ProjectionMatrix;
-        return new View(target, bodyToClip, ConstantBias / range, texel / range);
+        return new View(target, bodyToClip, ConstantBias / range, texel);
     }
 
     /// <summary>Releases every target made.</summary>
@@ -87,6 +97,8 @@ internal sealed class StampDepthViews
         made.Clear();
         free.Clear();
     }
+
+    private void Remove(RenderTarget target) => free.Remove(target);
 
     // The view's camera: kept out of the frame's cameras (its object is never shown), rendered on demand.
     private (Camera, Material) Rig()

@@ -83,7 +83,7 @@ internal static class StampProjection
         material.SetVector("_DepthX", Column(v.BodyToClip, 0));
         material.SetVector("_DepthY", Column(v.BodyToClip, 1));
         material.SetVector("_DepthZ", Column(v.BodyToClip, 2));
-        material.SetVector("_DepthBias", new Vector4(v.Bias, v.SlopeBias, 1f, 0f));
+        material.SetVector("_DepthBias", new Vector4(v.Bias, v.Texel, 1f, 0f));
     }
 
     /// <summary>A material that draws nothing.</summary>

@@ -24,7 +24,7 @@ uniform vec4 _DepthX = vec4(0.0);
 uniform vec4 _DepthY = vec4(0.0);
 uniform vec4 _DepthZ = vec4(0.0);
 
-// x: constant bias, y: bias per unit of slope (both in depth-view units), z: 1 when the depth view is valid.
+// x: constant bias (depth-view units), y: one depth-view texel in body units, z: 1 when the depth view is valid.
 uniform vec4 _DepthBias = vec4(0.0);
 
 out vec4 fragColor;
@@ -52,11 +52,11 @@ void main()
 
     if (_DepthBias.z > 0.5)
     {
-        vec3 view = vec3(dot(_DepthX, p), dot(_DepthY, p), dot(_DepthZ, p)) * 0.5 + 0.5;
-        // Nearest sampling is off by up to half a texel across the surface: allow for that much slope, capped so that a
-        // part standing a few millimetres proud (the glass, a lamp) still hides what lies under it.
-        float slope = min(sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05), 3.0);
-        if (view.z > Unpack(texture(_DepthView, view.xy)) + _DepthBias.x + _DepthBias.y * slope)
+        // Looked up one depth-view texel out along the surface's own normal: the surface never shadows itself at
+        // any slope, while a part standing further proud (the glass, 6 mm out) still hides what lies under it.
+        vec4 lifted = vec4(vBodyPosition + normalize(vBodyNormal) * _DepthBias.y, 1.0);
+        vec3 view = vec3(dot(_DepthX, lifted), dot(_DepthY, lifted), dot(_DepthZ, lifted)) * 0.5 + 0.5;
+        if (view.z > Unpack(texture(_DepthView, view.xy)) + _DepthBias.x)
         {
             discard;
         }
