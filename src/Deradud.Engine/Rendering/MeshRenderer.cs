@@ -26,6 +26,9 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    /// <summary>Uploads geometry now (a window must be open, on its thread), so that the first frame drawing it does not.</summary>
+    public static void Prepare(IMeshGeometry geometry) => GpuMesh.For(geometry);
+
     internal override int PassCount => Mesh is null ? 0 : Materials.Length;
 
     internal override Material? PassMaterial(int pass) => Materials[pass];

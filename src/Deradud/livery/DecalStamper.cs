@@ -119,8 +119,33 @@ internal sealed class DecalStamper(LiveryCreator creator)
             }
 
             cursorView ??= views.Rent(side);
-            StampProjection.WriteDepthView(cursorMaterial, views.Render(cursorView, hit, radius, creator.bodyLayers));
+            StampProjection.WriteDepthView(cursorMaterial, views.Render(cursorView, hit, radius, creator.bodyLayers, creator.Transform));
             cursorViewOf = of;
+        }
+    }
+
+    /// <summary>
+    /// Makes the premultiplied copy of every decal the panel offers and uploads every car's bake mesh (with a window)
+    /// at once, so that no stamp's first frame waits for either and later visits find them made.
+    /// </summary>
+    public void PrepareResources()
+    {
+        foreach (var select in Component.FindAll<SelectDecal>(includeHidden: true))
+        {
+            if (select.Img is { } decal)
+            {
+                PremultipliedDecals.Of(decal.Texture);
+            }
+        }
+
+        if (!StampDepthViews.CanRender)
+        {
+            return;
+        }
+
+        foreach (var shape in Content.Vehicles.VehicleCatalog.All)
+        {
+            MeshRenderer.Prepare(Content.Vehicles.VehicleFactory.Build(shape).Body.BakeMesh);
         }
     }
 
@@ -259,6 +284,6 @@ internal sealed class DecalStamper(LiveryCreator creator)
 
         var view = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
         pending.Add((stamp, view));
-        StampProjection.WriteDepthView(projection, views.Render(view, hit, radius, creator.bodyLayers));
+        StampProjection.WriteDepthView(projection, views.Render(view, hit, radius, creator.bodyLayers, creator.Transform));
     }
 }

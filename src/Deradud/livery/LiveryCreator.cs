@@ -227,6 +227,7 @@ public sealed class LiveryCreator : Component
         bodyPaintPicker = FindFirst<IBodyPaintPicker>();
         decalPaintPicker = FindFirst<IDecalPaintPicker>();
         baseMaterial!.MainTexture = NewBlankLivery(size);
+        stamper.PrepareResources();
     }
 
     protected override void OnFrame()

@@ -64,9 +64,9 @@ internal sealed class StampDepthViews
     public void Return(RenderTarget target) => free.Add(target);
 
     /// <summary>Renders the car layers into the target, looking at the hit along its normal over the footprint's radius.</summary>
-    public View Render(RenderTarget target, in SurfaceHit hit, float radius, int layers)
+    public View Render(RenderTarget target, in SurfaceHit hit, float radius, int layers, Transform owner)
     {
-        var (camera, material) = Rig();
+        var (camera, material) = Rig(owner);
         var toWorld = hit.Body.LocalToWorld;
         var point = Vector3.Transform(hit.Point, toWorld);
         var axis = Vector3.Normalize(Vector3.TransformNormal(hit.Normal, toWorld));
@@ -101,11 +101,11 @@ internal sealed class StampDepthViews
     private void Remove(RenderTarget target) => free.Remove(target);
 
     // The view's camera: kept out of the frame's cameras (its object is never shown), rendered on demand.
-    private (Camera, Material) Rig()
+    private (Camera, Material) Rig(Transform owner)
     {
         if (camera is null || camera.SceneObject.IsDestroyed)
         {
-            var holder = new SceneObject("StampDepthView");
+            var holder = new SceneObject("StampDepthView", owner);
             holder.SetActive(false);
             camera = holder.AddComponent<Camera>();
             camera.Orthographic = true;
