@@ -1,4 +1,5 @@
 using Deradud.Content;
+using Deradud.Content.Portraits;
 using Deradud.Engine;
 using Deradud.Engine.Analytics;
 using Deradud.Engine.Audio;
@@ -84,12 +85,12 @@ public static class GameApp
 
         if (Platform.HasWindow)
         {
-            // Behind the loading screen: the library check and GTK start-up stall once, so not at the survey button.
-            WebViewPlatform.Shared.Start();
             WebViewPlatform.Shared.SetHostWindowTitle(WindowTitle);
             WebViewPlatform.Shared.AttachTo(host, GameWindowRect.Read);
+            StartWebViewAfterFirstFrame(host);
         }
 
+        CarPortraits.AttachTo(host);
         SurveySettings.Configure(options.SurveyUrl);
         Livery.LiverySettings.Configure(options.LiverySize);
         DeradudContent.RegisterScenes(host.World);
@@ -119,6 +120,21 @@ public static class GameApp
         }
 
         return StartScenes[name];
+    }
+
+    // Behind the loading screen, so not at the survey button: the library check stalls the main thread once, and
+    // after the first frame is on screen, so the window does not wait for it.
+    private static void StartWebViewAfterFirstFrame(GameHost host)
+    {
+        var started = false;
+        host.AddFramePump(() =>
+        {
+            if (!started && host.FramesDrawn > 0)
+            {
+                started = true;
+                WebViewPlatform.Shared.Start();
+            }
+        });
     }
 
     public static void ApplyPlatform(GameOptions options)
