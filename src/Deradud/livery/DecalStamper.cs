@@ -19,9 +19,10 @@ internal sealed class DecalStamper(LiveryCreator creator)
     private const float SHOW_CURSOR_DELAY = 0.1f;
 
     // A stamp's depth view has texels of about 1.5 mm on the body, well under the 6 mm the glass stands proud, so the
-    // body under the glass stays hidden; the cursor's preview, drawn anew as the pointer moves, uses half that sharpness.
+    // body under the glass stays hidden; the cursor's preview, drawn anew as the pointer moves, uses coarser ones (still
+    // under the 6 mm).
     private const float STAMP_VIEW_TEXEL = 0.0015f;
-    private const float CURSOR_VIEW_TEXEL = 0.003f;
+    private const float CURSOR_VIEW_TEXEL = 0.004f;
 
     private static readonly WaitForSeconds BakeWait = new(BAKE_DELAY);
 
