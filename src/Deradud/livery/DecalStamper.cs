@@ -108,6 +108,7 @@ internal sealed class DecalStamper(LiveryCreator creator)
             baked = new Texture(w, h, TextureFormat.Rgb24, mipmaps: false) { Name = "Livery bake" };
         }
 
+        creator.DropRedo();
         if (previous is not null)
         {
             if (ReferenceEquals(previous, baked))
