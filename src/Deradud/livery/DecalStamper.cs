@@ -163,7 +163,12 @@ internal sealed class DecalStamper(LiveryCreator creator)
         var position = Vector3.Zero;
         if (HitTestUVPosition(ref position))
         {
-            PlaceStamp(position);
+            PlaceStamp(position, StampMirror.None);
+            if (creator.mirror && creator.Decal is { } decal && lastHit is not null)
+            {
+                PlaceStamp(position, Content.Art.DecalSprites.Reads(decal) ? StampMirror.Readable : StampMirror.Picture);
+            }
+
             if (creator.isDecalTab)
             {
                 LiveryCreator.PlaySfx(DeradudAudioSFX.ApplySticker);
@@ -248,7 +253,7 @@ internal sealed class DecalStamper(LiveryCreator creator)
 
     private static IMeshGeometry? VehicleBakeMeshes(Mesh body) => Content.Vehicles.VehicleFactory.BakeMeshOf(body);
 
-    private void PlaceStamp(Vector3 position)
+    private void PlaceStamp(Vector3 position, StampMirror mirror)
     {
         var template = SceneObject.CreateTemplate("Temp Decal Prefab");
         template.Layer = creator.brushContainer!.Layer;
@@ -269,14 +274,15 @@ internal sealed class DecalStamper(LiveryCreator creator)
         SceneObject.Destroy(template);
         if (projection is not null)
         {
-            Project(stamp, projection, lastHit!.Value);
+            Project(stamp, projection, lastHit!.Value, mirror);
         }
     }
 
-    // The stamp's projection from where it was placed, with a depth view of its own that lasts until the bake.
-    private void Project(SceneObject stamp, Material projection, in SurfaceHit hit)
+    // The stamp's projection from where it was placed, with a depth view of its own that lasts until the bake; a
+    // mirrored stamp's view looks at the mirror point.
+    private void Project(SceneObject stamp, Material projection, in SurfaceHit hit, StampMirror mirror)
     {
-        var radius = StampProjection.Write(projection, hit, creator.Decal!, stamp.Transform, creator.brushContainer!.Transform, creator.canvasCam!.OrthographicSize);
+        var radius = StampProjection.Write(projection, hit, creator.Decal!, stamp.Transform, creator.brushContainer!.Transform, creator.canvasCam!.OrthographicSize, mirror);
         if (radius <= 0f || !StampDepthViews.CanRender)
         {
             StampProjection.WriteDepthView(projection, null);
@@ -285,6 +291,7 @@ internal sealed class DecalStamper(LiveryCreator creator)
 
         var view = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
         pending.Add((stamp, view));
-        StampProjection.WriteDepthView(projection, views.Render(view, hit, radius, creator.bodyLayers, creator.Transform));
+        var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
+        StampProjection.WriteDepthView(projection, views.Render(view, seen, radius, creator.bodyLayers, creator.Transform));
     }
 }

@@ -48,6 +48,9 @@ public sealed class LiveryCreator : Component
     public int bodyLayers = ~0;
     public readonly CallbackList<bool> OnFinalizePainting = new();
 
+    /// <summary>With it on, every stamp also lands at the mirror point across the car's centre plane.</summary>
+    public bool mirror;
+
     internal RenderTarget? canvasTexture;
     internal IBodyPaintPicker? bodyPaintPicker;
     internal IDecalPaintPicker? decalPaintPicker;
@@ -217,6 +220,9 @@ public sealed class LiveryCreator : Component
 
     /// <summary>One rotation step the other way: the shown rotation goes 0, 30, 60, …, 330, 0.</summary>
     public void RotateDecalRight() => shape.RotateDecalRight();
+
+    /// <summary>The decal panel's MIRROR toggle.</summary>
+    public void ToggleMirror() => mirror = !mirror;
 
     /// <summary>No decal is selected any more.</summary>
     public void ClearDecal() => Decal = null;
