@@ -195,7 +195,13 @@ internal sealed class DecalStamper(LiveryCreator creator)
             baked = new Texture(w, h, TextureFormat.Rgb24, mipmaps: false) { Name = "Livery bake" };
         }
 
-        creator.DropRedo();
+        if (creator.brushContainer!.Transform.Children.Count > 0)
+        {
+            // Only a bake that lays stamps is a new edit: the one after a release off the car (a press on UNDO or
+            // REDO that began over the car, say) changes nothing and leaves what undo took back redoable.
+            creator.DropRedo();
+        }
+
         if (previous is not null)
         {
             if (ReferenceEquals(previous, baked))

@@ -93,6 +93,25 @@ public sealed class RedoTests : EditorTest
         Assert.Equal(states[0], Pixels());
     }
 
+    [Fact]
+    public void A_release_off_the_car_after_undo_bakes_no_stamp_and_keeps_the_redo()
+    {
+        var states = StampThree();
+        Creator.TryUndo();
+        Creator.Decal = DecalSprites.All[0];
+        Rig.MovePointer(Rig.ScreenPoint(LiveryIsland.Bonnet, out _));
+        Rig.Step();
+        Host.Script.Press(0);
+        Rig.Step();
+        Rig.MovePointer(Rig.Away);
+        Host.Script.Release(0);
+        Host.RunFor(0.3f);
+
+        Assert.Single(Creator.redoTex);
+        Creator.TryRedo();
+        Assert.Equal(states[3], Pixels());
+    }
+
     [Theory]
     [InlineData(new[] { Key.LeftControl, Key.Y }, true)]
     [InlineData(new[] { Key.RightControl, Key.Y }, true)]
