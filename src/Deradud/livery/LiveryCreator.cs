@@ -125,9 +125,9 @@ public sealed class LiveryCreator : Component
         }
 
         var livery = LiveryTexture;
-        if (InPlace(entry, livery))
+        if (InPlace(entry, livery, history))
         {
-            // A copy of the bake texture's earlier pixels: put back in place, the copy kept for the next bake.
+            // Earlier pixels of this very texture: put back in place, the copy kept for the next bake.
             history.PushRedoCopyOf(livery!);
             entry.PixelData.CopyTo(livery!.PixelData);
             livery.Apply();
@@ -156,7 +156,7 @@ public sealed class LiveryCreator : Component
         }
 
         var livery = LiveryTexture;
-        if (InPlace(entry, livery))
+        if (InPlace(entry, livery, history))
         {
             history.PushCopyOf(livery!);
             entry.PixelData.CopyTo(livery!.PixelData);
@@ -183,9 +183,10 @@ public sealed class LiveryCreator : Component
     /// <summary>A new edit is about to be made: what undo took back can no longer be redone.</summary>
     internal void DropRedo() => history.ClearRedo(texture => stamper.IsBakeTexture(texture) || ReferenceEquals(texture, LiveryTexture));
 
-    // A history copy goes back into the bake texture in place; anything else becomes the livery itself.
-    private bool InPlace(Texture entry, Texture? livery) =>
-        history.IsCopy(entry) && livery is not null && stamper.IsBakeTexture(livery)
+    // A history copy (of a bake's or a recolouring's earlier pixels) goes back into a livery of its shape in place;
+    // anything else becomes the livery itself.
+    private static bool InPlace(Texture entry, Texture? livery, LiveryHistory history) =>
+        history.IsCopy(entry) && livery is not null
         && entry.Width == livery.Width && entry.Height == livery.Height && entry.Format == livery.Format;
 
     /// <summary>Makes another texture the livery (a vehicle switch's blank one); the replaced one is freed unless undo or the bake still hold it.</summary>

@@ -7,7 +7,7 @@ namespace Deradud.EndToEnd.Contest;
 
 /// <summary>
 /// The livery editor played through its HUD as a player would: paint the body, pick two decals, size and turn them,
-/// stamp one flank with MIRROR on (so both flanks take it) and the bonnet, undo the last stamp, redo it and undo it
+/// stamp a number on one flank with MIRROR on (so both flanks take it, readable) and the bonnet, undo the last stamp, redo it and undo it
 /// again, orbit, zoom and snap the camera, submit, edit, submit and
 /// confirm. Keeps what it chose, for the verdicts on the saved livery and the result screen.
 /// </summary>
@@ -100,7 +100,7 @@ internal sealed class EditorFlow
     private void StampDecals()
     {
         run.Press(DecalTab, null, timeSpent: false, "SubmenuOpen");
-        run.Press(Decals + "Star", null, timeSpent: false, Generic);
+        run.Press(Decals + "Roundel 7", null, timeSpent: false, Generic);
         run.Press(SizeUp, null, timeSpent: false, Generic);
         run.Press(SizeUp, null, timeSpent: false, Generic);
         run.Layout.WaitFor(SizeText, w => w.Text == "5", TimeSpan.FromSeconds(5), "showing 5 after two steps up from 3");
@@ -109,9 +109,9 @@ internal sealed class EditorFlow
 
         run.Input.Key("2");
         run.Press(Mirror, null, timeSpent: false);
-        var first = StampVisible("Star", "LeftFlank", "RightFlank");
+        var first = StampVisible("Roundel 7", "LeftFlank", "RightFlank");
         var other = first == "LeftFlank" ? "RightFlank" : "LeftFlank";
-        stamps.Add(new Stamp(other, "Star", Undone: false)); // the mirror image, from the same click
+        stamps.Add(new Stamp(other, "Roundel 7", Undone: false)); // the mirror image, from the same click
         run.Press(Mirror, null, timeSpent: false);
         run.Press(Decals + "Lightning Bolt", null, timeSpent: false, Generic);
         OrbitUntilVisible(other);
