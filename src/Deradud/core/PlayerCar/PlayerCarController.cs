@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
-using Deradud.Livery;
+using Deradud.Liveries;
 using Deradud.Utils;
 
 namespace Deradud.PlayerCar;
@@ -35,16 +35,8 @@ public sealed class PlayerCarController : Component
             return;
         }
 
-        var path = LiveryFile.PathOf(liveryFileName);
-        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "Player Car Result: " + path);
-        Texture texture;
-        try
+        if (LiveryLoader.Load(liveryFileName, "Player Car Result") is not { } texture)
         {
-            texture = Texture.FromPng(LiveryFile.Read(path), path);
-        }
-        catch (Exception e) when (LiveryFile.IsFileError(e))
-        {
-            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"Player Car Result: livery not loaded from {path}: {e.Message}");
             return;
         }
 
