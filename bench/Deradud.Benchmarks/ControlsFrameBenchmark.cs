@@ -58,7 +58,7 @@ public sealed class ControlsFrameBenchmark : IBenchmark
         {
         }
 
-        public void ShowHexCode(string code)
+        public void ShowHexCode(ReadOnlySpan<char> code)
         {
         }
 

@@ -12,12 +12,28 @@ public sealed class PerfBenchmark : IBenchmark
 {
     public string Name => "perf";
 
-    public string Description => "every performance figure against its anchor in one run, as a table (xvfb-run -a; [--publish DIR] [--quick])";
+    public string Description => "every performance figure against its anchor in one run, as a table (xvfb-run -a; [--publish DIR] [--quick] [--only recolour|frames])";
 
     public int Run(string[] args)
     {
         var table = new PerfTable();
         var publish = Option(args, "--publish");
+        var only = Option(args, "--only");
+        if (only is "recolour")
+        {
+            LiveryFigures.Recolour(table);
+            table.Print();
+            return 0;
+        }
+
+        if (only is "frames")
+        {
+            using var frames = new GlThread(720, 1280, "perf benchmark");
+            FrameFigures.Run(table, frames);
+            table.Print();
+            return 0;
+        }
+
         ProcessFigures.IdleEditor(table, args.Contains("--quick") ? 5 : 15);
         using (var gl = new GlThread(720, 1280, "perf benchmark"))
         {

@@ -89,16 +89,29 @@ internal static class FrameFigures
             probe.ReadPixels(new RectInt(0, 0, 1, 1), 0, 0); // waits for the GPU to finish the frame
         }, runs: 300, warmup: 60);
 
+        // A saturated colour first, so that each step of the hue drag changes the colour and its hex code.
+        var square = hud.SceneObject.Find("CustomizationPanel/BodyPaintPanel/SaturationValue")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Tap(host, new Vector2(square.X + (square.Width * 0.9f), square.Y + (square.Height * 0.5f)));
+        host.Step(30);
         var strip = hud.SceneObject.Find("CustomizationPanel/BodyPaintPanel/Hue")!.GetComponent<RectTransform>()!.GetScreenRect();
         host.Script.MovePointer(strip.Center);
         host.Step();
         host.Script.Press(0);
         host.Step();
+        var codes = new HashSet<string>();
         var (_, dragBytes) = Measure.Run(() =>
         {
             host.Script.MovePointer(new Vector2(strip.Center.X, strip.Y + (step++ % 60 * strip.Height / 60f)));
             host.Step();
         }, runs: 600, warmup: 120);
+        for (var i = 0; i < 60; i++)
+        {
+            host.Script.MovePointer(new Vector2(strip.Center.X, strip.Y + (i * strip.Height / 60f)));
+            host.Step();
+            codes.Add(hud.SceneObject.Find("CustomizationPanel/BodyPaintPanel/HEX CODE")!.GetComponent<Text>()!.text);
+        }
+
+        Console.WriteLine($"  hue drag: {codes.Count} hex codes over 60 steps");
         host.Script.Release(0);
         host.Step(2);
         bytes.Add(("hovering over the car", hoverBytes));

@@ -25,7 +25,7 @@ internal static class LiveryFigures
         }
     }
 
-    private static void Recolour(PerfTable table)
+    public static void Recolour(PerfTable table)
     {
         const int Side = 512;
         var pixels = new uint[Side * Side];

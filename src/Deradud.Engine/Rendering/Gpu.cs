@@ -28,11 +28,15 @@ internal static class Gpu
     public static void BindContextToCurrentThread() => contextThread = Environment.CurrentManagedThreadId;
 
     /// <summary>Throws unless GPU work may run here.</summary>
-    public static void RequireContext(string what)
+    public static void RequireContext(string what) => RequireContext(what, null);
+
+    /// <summary>Throws unless GPU work may run here; the message names the action and its object ("Uploading texture 'X'").</summary>
+    /// <remarks>Called at every upload: the message is composed only when it is thrown, so a steady frame allocates nothing.</remarks>
+    public static void RequireContext(string action, string? name)
     {
         if (!Platform.HasWindow)
         {
-            throw new InvalidOperationException($"{what} needs an open window (no GPU context exists headless).");
+            throw new InvalidOperationException($"{Describe(action, name)} needs an open window (no GPU context exists headless).");
         }
 
         if (contextThread == -1)
@@ -42,7 +46,7 @@ internal static class Gpu
 
         if (Environment.CurrentManagedThreadId != contextThread)
         {
-            throw new InvalidOperationException($"{what} must run on the thread that opened the window.");
+            throw new InvalidOperationException($"{Describe(action, name)} must run on the thread that opened the window.");
         }
     }
 
@@ -91,4 +95,6 @@ internal static class Gpu
                 break;
         }
     }
+
+    private static string Describe(string action, string? name) => name is null ? action : $"{action} '{name}'";
 }

@@ -51,7 +51,7 @@ internal sealed class GpuMesh
 
     private unsafe void Upload(IMeshGeometry geometry)
     {
-        Gpu.RequireContext($"Uploading mesh '{geometry.Name}'");
+        Gpu.RequireContext("Uploading mesh", geometry.Name);
         Release();
         var count = geometry.Positions.Length;
         if (geometry.Normals.Length != count || geometry.Uv0.Length != count || (geometry.Uv1.Length != 0 && geometry.Uv1.Length != count))

@@ -122,7 +122,7 @@ public sealed class RenderTarget : ITexture, IGpuTexture
 
     private unsafe void CreateOnGpu()
     {
-        Gpu.RequireContext($"Creating render target '{Name}'");
+        Gpu.RequireContext("Creating render target", Name);
         Rlgl.DrawRenderBatchActive();
         framebuffer = Rlgl.LoadFramebuffer();
         colorTexture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);

@@ -113,7 +113,7 @@ public sealed class Shader
             return program.Id;
         }
 
-        Gpu.RequireContext($"Compiling shader '{Name}'");
+        Gpu.RequireContext("Compiling shader", Name);
         program = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         var declared = HasProperty;
         if (!IsValid(program))

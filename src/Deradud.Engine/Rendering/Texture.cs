@@ -289,7 +289,7 @@ public sealed class Texture : ITexture, IGpuTexture
 
     private unsafe void Upload()
     {
-        Gpu.RequireContext($"Uploading texture '{Name}'");
+        Gpu.RequireContext("Uploading texture", Name);
         if (HasMipmaps)
         {
             UploadWithLevels();

@@ -99,6 +99,43 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void Characters_set_from_a_buffer_read_back_as_the_text_and_re_layout_only_when_they_differ()
+    {
+        using var host = new HeadlessHost();
+        var text = new SceneObject("Label").AddComponent<Text>();
+        var rect = new UiRect(0, 0, 300, 40);
+        Span<char> buffer = ['F', 'F', '0', '0', '8', '0', 'F', 'F'];
+        text.SetText(buffer);
+        var version = text.EnsureLayout(rect, 1f).Version;
+
+        Assert.Equal("FF0080FF", text.text);
+        text.SetText(buffer);
+        text.text = "FF0080FF";
+        Assert.Equal(version, text.EnsureLayout(rect, 1f).Version);
+
+        buffer[2] = 'A';
+        text.SetText(buffer);
+        Assert.Equal(version + 1, text.EnsureLayout(rect, 1f).Version);
+        Assert.Equal("FFA080FF", text.text);
+        text.SetText("OK");
+        Assert.Equal("OK", text.text);
+        Assert.Equal(2, text.EnsureLayout(rect, 1f).Glyphs.Count);
+
+        // A steady stream of new characters allocates nothing once the buffers have grown.
+        text.SetText("00000000");
+        text.EnsureLayout(rect, 1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 16; i++)
+        {
+            buffer[7] = (char)('0' + (i % 10));
+            text.SetText(buffer);
+            text.EnsureLayout(rect, 1f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Rasterised_sizes_are_exact_when_small_and_bucketed_when_large()
     {
         Assert.Equal(17, FontFace.Bucket(16.6f));

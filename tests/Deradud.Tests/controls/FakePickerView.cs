@@ -30,7 +30,7 @@ internal sealed class FakePickerView(FakePickerRect hue, FakePickerRect satval) 
 
     public void ShowColor(Rgba color) => ShownColor = color;
 
-    public void ShowHexCode(string code) => HexCodes.Add(code);
+    public void ShowHexCode(ReadOnlySpan<char> code) => HexCodes.Add(code.ToString());
 
     public void SetHueTexture(ReadOnlySpan<Rgba> texels, UiRect spriteRect)
     {

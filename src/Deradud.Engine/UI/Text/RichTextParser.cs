@@ -25,7 +25,7 @@ internal static class RichTextParser
     }
 
     /// <summary>Fills <paramref name="runs"/> with the visible runs of the text.</summary>
-    public static void Parse(string text, bool rich, float baseSize, bool baseBold, List<TextRun> runs)
+    public static void Parse(ReadOnlySpan<char> text, bool rich, float baseSize, bool baseBold, List<TextRun> runs)
     {
         runs.Clear();
         if (!rich)
@@ -87,18 +87,19 @@ internal static class RichTextParser
         }
     }
 
-    private static bool TryReadTag(string text, int open, float baseSize, out int end, out TagKind kind, out float size, out Rgba32 color)
+    private static bool TryReadTag(ReadOnlySpan<char> text, int open, float baseSize, out int end, out TagKind kind, out float size, out Rgba32 color)
     {
         kind = default;
         size = 0;
         color = default;
-        end = text.IndexOf('>', open + 1);
+        end = text[(open + 1)..].IndexOf('>');
         if (end < 0)
         {
             return false;
         }
 
-        var body = text.AsSpan(open + 1, end - open - 1);
+        end += open + 1;
+        var body = text.Slice(open + 1, end - open - 1);
         if (body.Contains('<'))
         {
             return false;

@@ -28,7 +28,7 @@ internal sealed class TextLayout
     public int Version { get; private set; }
 
     /// <summary>Lays the text into a rectangle (local units, origin at the widget's pivot).</summary>
-    public void Build(string text, in TextSettings settings, UiRect rect, float pixelsPerUnit)
+    public void Build(ReadOnlySpan<char> text, in TextSettings settings, UiRect rect, float pixelsPerUnit)
     {
         Version++;
         glyphs.Clear();
@@ -39,7 +39,7 @@ internal sealed class TextLayout
         Place(settings, rect);
     }
 
-    private void BreakLines(string text, in TextSettings settings, float width, float pixelsPerUnit)
+    private void BreakLines(ReadOnlySpan<char> text, in TextSettings settings, float width, float pixelsPerUnit)
     {
         var penX = 0f;
         var lineStart = 0;

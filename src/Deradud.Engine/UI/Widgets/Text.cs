@@ -11,8 +11,21 @@ namespace Deradud.Engine.UI;
 /// </remarks>
 public class Text : Graphic
 {
+    private string? textString = "";
+    private char[] chars = [];
+    private int charCount;
+    private char[] builtChars = [];
+    private int builtLength = -1;
+
     /// <summary>The string shown.</summary>
-    public string text = "";
+    /// <remarks>After <see cref="SetText"/> the string is made at the first read, not by the frame that set it.</remarks>
+#pragma warning disable IDE1006 // the widget's field name, kept now that it is a property
+    public string text
+#pragma warning restore IDE1006
+    {
+        get => textString ??= new string(chars, 0, charCount);
+        set => textString = value ?? string.Empty;
+    }
 
     /// <summary>Drawn instead of <see cref="text"/> while set, for a moment of motion (a number counting up to the
     /// text); the text stays the widget's value for everything that reads it.</summary>
@@ -40,7 +53,6 @@ public class Text : Graphic
     public bool richText;
 
     private readonly TextLayout layout = new();
-    private string? builtText;
     private TextSettings builtSettings;
     private UiRect builtRect;
     private float builtScale;
@@ -62,6 +74,24 @@ public class Text : Graphic
     {
         var scale = Canvas.Of(this)?.Scale ?? 1f;
         return Measure(text, fontSize, bold, richText, font, scale, maxWidth);
+    }
+
+    /// <summary>Shows these characters (copied into a buffer the widget reuses): a text that changes every frame allocates nothing.</summary>
+    public void SetText(ReadOnlySpan<char> characters)
+    {
+        if (characters.SequenceEqual(Characters))
+        {
+            return;
+        }
+
+        if (chars.Length < characters.Length)
+        {
+            chars = new char[Math.Max(characters.Length, chars.Length * 2)];
+        }
+
+        characters.CopyTo(chars);
+        charCount = characters.Length;
+        textString = null;
     }
 
     /// <inheritdoc/>
@@ -88,20 +118,28 @@ public class Text : Graphic
     internal TextLayout EnsureLayout(UiRect rect, float pixelsPerUnit)
     {
         var settings = new TextSettings(font ?? Font.Default, fontSize, bold, richText, alignment, wrap, lineSpacing);
-        var current = displayText ?? text ?? string.Empty;
-        if (builtText is not null && string.Equals(builtText, current, StringComparison.Ordinal)
+        var current = displayText is null ? Characters : displayText.AsSpan();
+        if (builtLength >= 0 && current.SequenceEqual(builtChars.AsSpan(0, builtLength))
             && settings == builtSettings && rect == builtRect && pixelsPerUnit == builtScale)
         {
             return layout;
         }
 
         layout.Build(current, settings, rect, pixelsPerUnit);
-        builtText = current;
+        if (builtChars.Length < current.Length)
+        {
+            builtChars = new char[Math.Max(current.Length, builtChars.Length * 2)];
+        }
+
+        current.CopyTo(builtChars);
+        builtLength = current.Length;
         builtSettings = settings;
         builtRect = rect;
         builtScale = pixelsPerUnit;
         return layout;
     }
+
+    private ReadOnlySpan<char> Characters => textString is null ? chars.AsSpan(0, charCount) : textString.AsSpan();
 
     // A run's own colour replaces the widget's; the widget's alpha still fades it.
     private static Rgba32 Tint(Rgba32 run, Rgba32 widget) => run with { A = (byte)(run.A * widget.A / 255) };

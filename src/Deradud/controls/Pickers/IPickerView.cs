@@ -25,8 +25,8 @@ public interface IPickerView
     /// <summary>Colours the swatch, "Result", and the hue knob's image, "Hue/Knob/Image".</summary>
     void ShowColor(Rgba color);
 
-    /// <summary>Sets the text of "HEX CODE".</summary>
-    void ShowHexCode(string code);
+    /// <summary>Sets the text of "HEX CODE" (the characters are copied).</summary>
+    void ShowHexCode(ReadOnlySpan<char> code);
 
     /// <summary>
     /// Gives the strip a new 1 × 7 texture with these texels (row 0 at the bottom), uploaded, linearly filtered,

@@ -63,14 +63,16 @@ public static class PickerColors
     public static string ToHexCode(Rgba color) => ToHexCode(ToCodeBytes(color));
 
     /// <summary>Eight uppercase hexadecimal digits of 8-bit channels, red, green, blue, alpha.</summary>
-    public static string ToHexCode(Rgba32 code) =>
-        string.Create(8, code, static (chars, c) =>
-        {
-            WriteByte(chars, 0, c.R);
-            WriteByte(chars, 2, c.G);
-            WriteByte(chars, 4, c.B);
-            WriteByte(chars, 6, c.A);
-        });
+    public static string ToHexCode(Rgba32 code) => string.Create(8, code, static (chars, c) => WriteHexCode(c, chars));
+
+    /// <summary>Writes the eight digits of <see cref="ToHexCode(Rgba32)"/> into the first eight characters.</summary>
+    public static void WriteHexCode(Rgba32 code, Span<char> chars)
+    {
+        WriteByte(chars, 0, code.R);
+        WriteByte(chars, 2, code.G);
+        WriteByte(chars, 4, code.B);
+        WriteByte(chars, 6, code.A);
+    }
 
     private static byte ToCodeByte(float channel)
     {

@@ -101,13 +101,15 @@ public sealed class PickerRig
 
     private void ShowCode(Rgba32 code)
     {
-        // The label's string is made only when the code changes, so a still drag allocates nothing.
+        // The label takes the characters without a string, and only when the code changes: a drag allocates nothing.
         if (codeShown && code == shownCode)
         {
             return;
         }
 
-        view.ShowHexCode(PickerColors.ToHexCode(code));
+        Span<char> chars = stackalloc char[8];
+        PickerColors.WriteHexCode(code, chars);
+        view.ShowHexCode(chars);
         shownCode = code;
         codeShown = true;
     }

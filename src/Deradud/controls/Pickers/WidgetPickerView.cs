@@ -64,7 +64,7 @@ public sealed class WidgetPickerView : IPickerView
         hueKnobImage.color = color;
     }
 
-    public void ShowHexCode(string code) => hexCode.text = code;
+    public void ShowHexCode(ReadOnlySpan<char> code) => hexCode.SetText(code);
 
     public void SetHueTexture(ReadOnlySpan<Rgba> texels, UiRect spriteRect)
     {
