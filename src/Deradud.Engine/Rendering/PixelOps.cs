@@ -25,8 +25,14 @@ public static class PixelOps
         var hits = Vector<uint>.Zero;
         for (var i = 0; i < vectors.Length; i++)
         {
-            var hit = Vector.Equals(vectors[i] & mask, keys);
-            vectors[i] = Vector.ConditionalSelect(hit, values, vectors[i]);
+            var pixel = vectors[i];
+            var hit = Vector.Equals(pixel & mask, keys);
+            if (hit == Vector<uint>.Zero)
+            {
+                continue; // nothing to write: untouched parts of the livery stay clean in the cache
+            }
+
+            vectors[i] = Vector.ConditionalSelect(hit, values, pixel);
             hits -= hit; // a matching lane is all ones, that is minus one
         }
 

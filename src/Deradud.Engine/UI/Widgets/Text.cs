@@ -11,9 +11,14 @@ namespace Deradud.Engine.UI;
 /// </remarks>
 public class Text : Graphic
 {
+    // Template copies carry the characters; a copy writes SetText's into a buffer of its own (ownBuffer is not copied).
+    [Authored]
     private string? textString = "";
+    [Authored]
     private char[] chars = [];
+    [Authored]
     private int charCount;
+    private char[]? ownBuffer;
     private char[] builtChars = [];
     private int builtLength = -1;
 
@@ -84,12 +89,13 @@ public class Text : Graphic
             return;
         }
 
-        if (chars.Length < characters.Length)
+        if (ownBuffer is null || ownBuffer.Length < characters.Length)
         {
-            chars = new char[Math.Max(characters.Length, chars.Length * 2)];
+            ownBuffer = new char[Math.Max(characters.Length, (ownBuffer?.Length ?? 8) * 2)];
         }
 
-        characters.CopyTo(chars);
+        characters.CopyTo(ownBuffer);
+        chars = ownBuffer;
         charCount = characters.Length;
         textString = null;
     }
