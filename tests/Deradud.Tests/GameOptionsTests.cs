@@ -6,10 +6,10 @@ public sealed class GameOptionsTests
     public void Every_option_is_read()
     {
         var options = GameOptions.Parse(
-            ["--development", "--data-dir", "d", "--frames", "300", "--screenshot", "s.png", "--scene", "Vehicle", "--no-analytics", "--survey-url", "https://x", "--layout-dump", "l.json"],
+            ["--development", "--data-dir", "d", "--frames", "300", "--screenshot", "s.png", "--scene", "Vehicle", "--no-analytics", "--survey-url", "https://x", "--layout-dump", "l.json", "--window", "1920x1080"],
             out var error)!;
         Assert.Null(error);
-        Assert.Equal(new GameOptions { Development = true, DataDir = "d", Frames = 300, Screenshot = "s.png", Scene = "Vehicle", NoAnalytics = true, SurveyUrl = "https://x", LayoutDump = "l.json" }, options);
+        Assert.Equal(new GameOptions { Development = true, DataDir = "d", Frames = 300, Screenshot = "s.png", Scene = "Vehicle", NoAnalytics = true, SurveyUrl = "https://x", LayoutDump = "l.json", WindowWidth = 1920, WindowHeight = 1080 }, options);
     }
 
     [Theory]
@@ -19,6 +19,11 @@ public sealed class GameOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--bogus")]
     [InlineData("--scene", "--development")]
+    [InlineData("--window", "1920")]
+    [InlineData("--window", "0x100")]
+    [InlineData("--window", "100x-5")]
+    [InlineData("--window", "9000x100")]
+    [InlineData("--window", "1920X1080")]
     public void Bad_options_give_one_line_errors(params string[] args)
     {
         Assert.Null(GameOptions.Parse(args, out var error));

@@ -76,7 +76,8 @@ public sealed partial class LiveryCreator
         var folder = LiveryFile.Folder;
         try
         {
-            LiveryFile.WriteAtomically(folder, fileName, savedTexture.EncodePng());
+            var png = savedTexture.EncodePng();
+            LiveryFile.WriteAtomically(folder, fileName, canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png);
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {

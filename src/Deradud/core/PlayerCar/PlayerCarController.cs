@@ -10,6 +10,9 @@ namespace Deradud.PlayerCar;
 public sealed class PlayerCarController : Component
 {
     public Camera? carCamera;
+
+    /// <summary>Films the display's set, with the car camera's view, until the car camera takes over.</summary>
+    public Camera? setCamera;
     public SceneObject? carObj;
     public Material? vehicleCanvasMaterial;
     public float carRotationSpeed = 10f;
@@ -38,9 +41,12 @@ public sealed class PlayerCarController : Component
         var path = LiveryFile.PathOf(liveryFileName);
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "Player Car Result: " + path);
         Texture texture;
+        LiveryFinish? finish;
         try
         {
-            texture = Texture.FromPng(LiveryFile.Read(path), path);
+            var png = LiveryFile.Read(path);
+            texture = Texture.FromPng(png, path);
+            finish = LiveryFinish.ReadFrom(png, path);
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {
@@ -49,9 +55,11 @@ public sealed class PlayerCarController : Component
         }
 
         vehicleCanvasMaterial!.MainTexture = texture;
+        finish?.ApplyTo(vehicleCanvasMaterial);
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "Player Car Result: loaded");
         carCamera!.SceneObject.SetActive(true);
         carObj!.SetActive(true);
+        setCamera?.SceneObject.SetActive(false);
     }
 
     protected override void OnFrame() =>
