@@ -128,7 +128,7 @@ public sealed class LiveryBenchmark : IBenchmark
         var (encode, _) = Measure.Run(() => livery.EncodePng(), runs, runs / 10);
         var png = livery.EncodePng();
         var folder = LiveryFile.Folder;
-        var (write, _) = Measure.Run(() => LiveryFile.WriteAtomically(folder, "benchmark.png", png), runs, runs / 10);
-        Console.WriteLine($"SaveLivery {side}² {livery.Format}: median {save / 1000:F2} ms (PNG encode {encode / 1000:F2} ms, {png.Length / 1024} KiB; temporary file, flush to disk and move {write / 1000:F2} ms)");
+        var (write, _) = Measure.Run(() => File.Delete(folder + LiveryFile.WriteAtomically(folder, "benchmark.png", png)), runs, runs / 10);
+        Console.WriteLine($"SaveLivery {side}² {livery.Format}: median {save / 1000:F2} ms (PNG encode {encode / 1000:F2} ms, {png.Length / 1024} KiB; temporary file, flush to disk and move, then delete {write / 1000:F2} ms)");
     }
 }

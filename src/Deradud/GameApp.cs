@@ -6,6 +6,7 @@ using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
 using Deradud.Engine.WebView;
 using Deradud.Enums;
+using Deradud.Livery;
 using Deradud.Managers;
 using Deradud.UI.Screens;
 using Deradud.Utils;
@@ -16,6 +17,9 @@ namespace Deradud;
 public static class GameApp
 {
     public const string WindowTitle = "Deradud";
+
+    /// <summary>The exit code of a copy started on a data folder that another running copy holds.</summary>
+    public const int ExitFolderInUse = 3;
 
     /// <summary>Scene names accepted by --scene.</summary>
     public static readonly IReadOnlyDictionary<string, DeradudScene> StartScenes = new Dictionary<string, DeradudScene>(StringComparer.OrdinalIgnoreCase)
@@ -28,14 +32,26 @@ public static class GameApp
     {
         if (options.Scene is { } sceneName && !StartScenes.ContainsKey(sceneName))
         {
-            Console.Error.WriteLine($"deradud: unknown scene '{sceneName}' (known: {string.Join(", ", StartScenes.Keys)})");
+            Console.Error.WriteLine($"deradud: unknown scene '{LogText.Escape(sceneName)}' (known: {string.Join(", ", StartScenes.Keys)})");
             return 2;
         }
 
-        ContentWarmup.Start();
         ApplyPlatform(options);
         using var console = new ConsoleSinkScope();
+        if (!TryHoldDataFolder(out var folderLock, out var lockWarning))
+        {
+            return ExitFolderInUse;
+        }
+
+        using var heldFolder = folderLock;
+        ContentWarmup.Start();
         using var logFile = OpenLogFile();
+        if (lockWarning is not null)
+        {
+            Log.Warning(lockWarning);
+        }
+
+        RemoveUnfinishedLiveries();
         using var host = new WindowHost(new WindowOptions
         {
             Title = WindowTitle,
@@ -94,6 +110,39 @@ public static class GameApp
         if (options.DataDir is { } dir)
         {
             Platform.PersistentDataPath = dir;
+        }
+    }
+
+    // One running copy per data folder: a second would overwrite the first one's liveries and mix its analytics lines and log.
+    // Where no lock can be taken at all (a read-only folder), the game runs unguarded and says so.
+    private static bool TryHoldDataFolder(out DataFolderLock? folderLock, out string? warning)
+    {
+        warning = null;
+        folderLock = null;
+        var folder = Platform.PersistentDataPath;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(folder, out var holder);
+            if (folderLock is null)
+            {
+                Console.Error.WriteLine($"deradud: the data folder {folder} is in use by another copy of the game ({holder}); close it, or start this one with --data-dir DIR");
+                return false;
+            }
+        }
+        catch (Exception e) when (LiveryFile.IsFileError(e))
+        {
+            warning = $"The data folder {folder} could not be locked against a second copy of the game: {e.Message}";
+        }
+
+        return true;
+    }
+
+    private static void RemoveUnfinishedLiveries()
+    {
+        var removed = LiveryFile.RemoveLeftovers();
+        if (removed > 0)
+        {
+            DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: removed {removed} unfinished file(s) of an earlier save cut short");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deradud.Engine;
 
 namespace Deradud;
 
@@ -113,7 +114,9 @@ public sealed record GameOptions
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                             {
-                                error = $"option --frames needs a positive whole number, not '{value}'";
+                                error = value.All(char.IsAsciiDigit) && value.Any(d => d != '0')
+                                    ? $"option --frames takes at most {int.MaxValue}, not {value}"
+                                    : $"option --frames needs a positive whole number, not '{LogText.Escape(value)}'";
                                 return null;
                             }
 
@@ -123,7 +126,7 @@ public sealed record GameOptions
 
                     break;
                 default:
-                    error = $"unknown option '{arg}' (see --help)";
+                    error = $"unknown option '{LogText.Escape(arg)}' (see --help)";
                     return null;
             }
         }

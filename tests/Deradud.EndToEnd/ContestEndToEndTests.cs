@@ -51,8 +51,14 @@ public sealed class ContestEndToEndTests(ITestOutputHelper output)
         var page = MainScreens.Survey(run);
         var body = run.Layout.Last?.Find("GameManager/UIManager/WebViewPanel/Body");
         problems.AddRange(body is null ? ["the web view panel's body is not in the layout dump"] : Verdicts.SurveyPage(page, body));
+        MainScreens.PlayAgain(run);
+        MainScreens.HubOpen(run);
+        MainScreens.BackFromEvent(run);
         run.CloseGame();
         problems.AddRange(editor.JudgeLivery());
+
+        run.Launch("quit", "--screen", "Survey");
+        MainScreens.NotNowAndQuit(run);
     }
 
     private static IEnumerable<string> Judge(ContestRun run, List<string> notes)

@@ -34,4 +34,31 @@ public sealed class GameOptionsTests
     [Fact]
     public void An_unknown_scene_exits_with_code_two() =>
         Assert.Equal(2, GameApp.Run(new GameOptions { Scene = "Garage" }));
+
+    [Theory]
+    [InlineData("99999999999", "option --frames takes at most 2147483647, not 99999999999")]
+    [InlineData("0", "option --frames needs a positive whole number, not '0'")]
+    [InlineData("-3", "option --frames needs a positive whole number, not '-3'")]
+    [InlineData("1\n2", "option --frames needs a positive whole number, not '1\\n2'")]
+    public void A_frame_count_out_of_range_says_what_is_wrong(string value, string error)
+    {
+        Assert.Null(GameOptions.Parse(["--frames", value], out var said));
+        Assert.Equal(error, said);
+    }
+
+    [Theory]
+    [InlineData("Hub", true)]
+    [InlineData("hub:ended", true)]
+    [InlineData("Result", true)]
+    [InlineData("5", false)]
+    [InlineData("-1", false)]
+    [InlineData("None", false)]
+    [InlineData("Hub:2", false)]
+    [InlineData("Hub:Closed", false)]
+    public void A_screen_is_named_never_numbered(string text, bool taken) =>
+        Assert.Equal(taken, ScreenJump.TryParse(text, out _, out _));
+
+    [Fact]
+    public void The_screens_offered_are_the_real_ones() =>
+        Assert.Equal("Initial, Hub, Event, VotingInProgress, VoteForDesigns, Result, Survey", string.Join(", ", ScreenJump.Screens));
 }

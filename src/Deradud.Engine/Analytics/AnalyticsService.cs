@@ -115,11 +115,11 @@ public sealed class AnalyticsService : IDisposable
     }
 
     // Unbuffered: each line goes to the operating system in the call that reports it, and a failed one leaves no
-    // bytes waiting in a buffer that a later write would flush.
+    // bytes waiting in a buffer that a later write would flush. Never through a link, never into a pipe or device.
     private FileStream OpenFile()
     {
         Directory.CreateDirectory(DataFolder);
-        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        return RegularFile.OpenAppend(FilePath);
     }
 
     private void CloseAfterFailure(long? lineStart)

@@ -7,7 +7,7 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message)
     {
         var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-        writer.WriteLine($"{LevelWord(level)} {message}");
+        writer.WriteLine($"{LevelWord(level)} {LogText.Lines(message)}");
     }
 
     internal static string LevelWord(LogLevel level) => level switch

@@ -25,12 +25,12 @@ public static class UrlPolicy
 
         if (url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
         {
-            return $"address has blanks or control characters: \"{url.Trim()}\"";
+            return $"address has blanks or control characters: \"{LogText.Escape(url.Trim())}\"";
         }
 
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.IsFile || string.IsNullOrEmpty(uri.Host))
         {
-            return $"not a web address: {url}";
+            return $"not a web address: {LogText.Escape(url)}";
         }
 
         if (uri.Scheme == Uri.UriSchemeHttps)
@@ -39,6 +39,6 @@ public static class UrlPolicy
         }
 
         var isLoopback = uri.Scheme == Uri.UriSchemeHttp && LoopbackHosts.Contains(uri.Host, StringComparer.OrdinalIgnoreCase);
-        return isLoopback ? null : $"only https addresses are allowed: {url}";
+        return isLoopback ? null : $"only https addresses are allowed: {LogText.Escape(url)}";
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class LiveryCreator
         try
         {
             var png = savedTexture.EncodePng();
-            LiveryFile.WriteAtomically(folder, fileName, canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png);
+            fileName = LiveryFile.WriteAtomically(folder, fileName, canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png);
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {

@@ -12,6 +12,12 @@ public static class LiveryFile
     /// <summary>Files larger than this are refused before reading: no livery PNG comes near it.</summary>
     public const long MAX_FILE_BYTES = 256L * 1024 * 1024;
 
+    /// <summary>Ends the name of a file still being written.</summary>
+    public const string TemporarySuffix = ".tmp";
+
+    // More saves than this under one clock name is not a player's doing.
+    private const int MaxSameNames = 999;
+
     /// <summary>The livery folder, with its trailing separator.</summary>
     public static string Folder => Platform.PersistentDataPath + FOLDER_SUFFIX;
 
@@ -22,15 +28,14 @@ public static class LiveryFile
     public static string NameAt(DateTime localTime) => localTime.ToString("hh-mm-ss", CultureInfo.InvariantCulture) + ".png";
 
     /// <summary>
-    /// Writes the bytes to a temporary file in the target's folder (created if missing) and moves it over the target,
-    /// so the target is either the old file or the whole new one. On failure the temporary file is removed and the
-    /// exception is rethrown.
+    /// Writes the bytes to a temporary file in the target's folder (created if missing) and moves it to the target's name,
+    /// or, when a file of that name exists, to the next free one ("hh-mm-ss-2.png", …): an earlier livery is never
+    /// replaced. Gives the name used. On failure the temporary file is removed and the exception is rethrown.
     /// </summary>
-    public static void WriteAtomically(string folder, string fileName, ReadOnlySpan<byte> bytes)
+    public static string WriteAtomically(string folder, string fileName, ReadOnlySpan<byte> bytes)
     {
-        Directory.CreateDirectory(folder);
-        var target = folder + fileName;
-        var temporary = $"{target}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        CreateFolder(folder);
+        var temporary = $"{folder}{fileName}.{Environment.ProcessId}.{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -39,7 +44,7 @@ public static class LiveryFile
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temporary, target, overwrite: true);
+            return MoveToFreeName(temporary, folder, fileName);
         }
         catch
         {
@@ -48,31 +53,110 @@ public static class LiveryFile
         }
     }
 
-    /// <summary>Reads a whole livery file, refusing one too large to be a livery before reading it.</summary>
-    public static byte[] Read(string path)
+    /// <summary>Removes the temporary files a save cut short (a kill mid-write) left in the livery folder; gives how many.</summary>
+    /// <remarks>Call only while this process holds the data folder, or another copy's save in progress could lose its file.</remarks>
+    public static int RemoveLeftovers()
     {
-        var length = new FileInfo(path).Length;
-        if (length > MAX_FILE_BYTES)
+        if (!Directory.Exists(Folder))
         {
-            throw new InvalidDataException($"'{path}' is {length} bytes, larger than any livery ({MAX_FILE_BYTES} bytes at most).");
+            return 0;
         }
 
-        return File.ReadAllBytes(path);
+        var removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(Folder, "*.png.*" + TemporarySuffix))
+            {
+                removed += TryDelete(path) ? 1 : 0;
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // A folder that cannot be listed keeps its leftovers; they are not liveries.
+        }
+
+        return removed;
     }
+
+    /// <summary>Reads a whole livery file: a regular file no larger than any livery, by its size and by the bytes read.</summary>
+    public static byte[] Read(string path) => RegularFile.ReadAll(path, MAX_FILE_BYTES);
 
     /// <summary>True for the errors a file operation can meet on a working machine (no space, no permission, bad path, bad data).</summary>
     public static bool IsFileError(Exception e) =>
         e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException or System.Security.SecurityException;
 
-    private static void TryDelete(string path)
+    private static string MoveToFreeName(string temporary, string folder, string fileName)
+    {
+        var stem = Path.GetFileNameWithoutExtension(fileName);
+        var extension = Path.GetExtension(fileName);
+        for (var n = 1; n <= MaxSameNames; n++)
+        {
+            var name = n == 1 ? fileName : $"{stem}-{n}{extension}";
+            var target = folder + name;
+            if (Taken(target))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(temporary, target, overwrite: false);
+                return name;
+            }
+            catch (IOException) when (Taken(target))
+            {
+                // Taken since the look: try the next name.
+            }
+        }
+
+        throw new IOException($"{MaxSameNames} liveries already have the name {stem} in '{folder}'");
+    }
+
+    // A folder in the way is not taken: the move fails and says so, rather than hiding the livery under another name.
+    private static bool Taken(string path) => File.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    // Says which part of the path is a file, where the system would only say a part of the path cannot be found.
+    private static void CreateFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (IOException) when (FileInTheWay(folder) is { } file)
+        {
+            throw new IOException($"{Path.GetFileName(file)} is a file, not a folder: '{file}'");
+        }
+    }
+
+    private static string? FileInTheWay(string folder)
+    {
+        for (var path = Path.TrimEndingDirectorySeparator(folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (IsFileError(e))
         {
             // The temporary file is not the livery; leaving it behind loses nothing.
+            return false;
         }
     }
 }

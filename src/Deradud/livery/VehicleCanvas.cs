@@ -58,6 +58,9 @@ public sealed partial class VehicleCanvas : Component
     internal Vector3 lastCameraRotation;
     internal bool isSubmit1stTime = true;
 
+    // A Confirm that failed to save and the presses that retry it are one submission, reported once; Submit starts the next.
+    private bool isConfirmSent;
+
     /// <summary>The strip on the confirmation panel that tells the player a save failed and why; hidden otherwise.</summary>
     public RectTransform? saveErrorPanel;
 
@@ -271,6 +274,7 @@ public sealed partial class VehicleCanvas : Component
             SendUntimed(DeradudAnalyticsEvent.FlowSubmit2nd);
         }
 
+        isConfirmSent = false;
         Play(DeradudAudioSFX.GenericButton);
         ResetUI();
         SetupCameraForConfirmation();
@@ -312,7 +316,12 @@ public sealed partial class VehicleCanvas : Component
 
     private void OnTouchConfirmButtonCallback()
     {
-        SendTimed(DeradudAnalyticsEvent.FlowConfirmSubmit);
+        if (!isConfirmSent)
+        {
+            SendTimed(DeradudAnalyticsEvent.FlowConfirmSubmit);
+            isConfirmSent = true;
+        }
+
         Play(DeradudAudioSFX.ConfirmSubmission);
         ShowSaveError(null);
         screenshotFrameImage!.SceneObject.SetActive(true);

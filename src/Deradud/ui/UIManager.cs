@@ -3,6 +3,7 @@ using Deradud.Engine;
 using Deradud.Enums;
 using Deradud.Interfaces;
 using Deradud.UI.Elements;
+using Deradud.UI.Screens;
 using Deradud.UI.WebView;
 using Deradud.Utils;
 
@@ -16,6 +17,9 @@ public sealed class UIManager : Component
     public BaseUIScreen[] screens = [];
     private IUIScreen[] uiScreens = [];
     public WebViewController? webViewController;
+
+    /// <summary>Shown once the survey is closed or declined, so the contest never ends in an empty window.</summary>
+    public UIEndCard? endCard;
 
     public UIScreen CurrentUIScreen => currentUIScreen;
 
@@ -71,11 +75,23 @@ public sealed class UIManager : Component
         webViewController.AddWebViewClosedHandler(OnWebViewClosedCallback);
     }
 
+    /// <summary>Closes the screens, hides the top bar and shows the end card.</summary>
+    public void ShowEndCard()
+    {
+        CloseAllScreens();
+        topHUD?.SceneObject.SetActive(false);
+        endCard?.Open();
+    }
+
     private void OpenCurrentScreen(object[] values) => uiScreens[(int)currentUIScreen].Open(values);
 
     private void OnUrlLoadedCallback(string url) => DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, "URL Loaded on WebView");
 
-    private void OnWebViewClosedCallback() => DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, "WebView closed");
+    private void OnWebViewClosedCallback()
+    {
+        DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, "WebView closed");
+        ShowEndCard();
+    }
 
     private void CloseAllScreens()
     {

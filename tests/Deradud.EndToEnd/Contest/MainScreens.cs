@@ -143,6 +143,40 @@ internal static class MainScreens
         return page;
     }
 
+    /// <summary>The end card after the survey; PLAY AGAIN starts a fresh contest in the same process and analytics file.</summary>
+    public static void PlayAgain(ContestRun run)
+    {
+        run.Layout.WaitPressable(Ui + "EndCard/PlayAgainButton", ContestRun.Patience);
+        run.Shot("end-card");
+        run.Press(Ui + "EndCard/PlayAgainButton", "flow_initial_screen_2", timeSpent: false, Generic);
+        run.Layout.WaitPressable(Ui + "InitialScreen/StartButton", ContestRun.Patience);
+        run.Shot("initial-again");
+        run.Press(Ui + "InitialScreen/StartButton", "flow_star_button_2", timeSpent: true, Generic);
+    }
+
+    /// <summary>The event screen's back button returns to the hub, whose card is pressable again; nothing is sent.</summary>
+    public static void BackFromEvent(ContestRun run)
+    {
+        run.Layout.WaitPressable(Ui + "EventScreen/BackButton", ContestRun.Patience);
+        run.Press(Ui + "EventScreen/BackButton", null, timeSpent: false, Generic);
+        run.Layout.WaitPressable(Ui + "HubScreen/EventCard", ContestRun.Patience);
+        run.Shot("hub-after-back");
+    }
+
+    /// <summary>Declines the survey, then QUIT on the end card: the process must end by itself with code 0.</summary>
+    public static void NotNowAndQuit(ContestRun run)
+    {
+        run.Caused("the initial screen opening", run.Current.Game.StartedAt, TestClock.Now + ContestRun.Patience, "flow_initial_screen_2", timeSpent: false);
+        run.Press(Ui + "SurveyScreen/NotNowButton", null, timeSpent: false, Generic);
+        run.Layout.WaitPressable(Ui + "EndCard/QuitButton", ContestRun.Patience);
+        run.Press(Ui + "EndCard/QuitButton", null, timeSpent: false);
+        var game = run.Current.Game;
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not exit within 20 s of QUIT");
+        Assert.True(game.ExitCode == 0, $"the game exited with code {game.ExitCode} after QUIT");
+        run.Current.ExitedCleanly = true;
+        run.Log($"{run.Current.Name}: QUIT exited with code 0");
+    }
+
     public static Widget? Find(ContestRun run, string path) => run.Layout.Read().Find(Ui + path);
 
     private static void TopBar(ContestRun run, string tickets, string currency, string experience, string where, bool shown = true)

@@ -3,6 +3,7 @@ using Deradud.Content.Art;
 using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
+using Deradud.Engine.Tests.Files;
 using Deradud.Livery;
 
 namespace Deradud.Tests.Livery;
@@ -103,18 +104,79 @@ public sealed class LiveryFileTests : EditorTest
     }
 
     [Fact]
-    public void A_livery_saved_after_a_bake_has_no_alpha_and_a_save_in_the_same_second_replaces_the_file()
+    public void A_livery_saved_after_a_bake_has_no_alpha_and_a_save_in_the_same_second_takes_the_next_free_name()
     {
         At(0, 30, 0);
         Creator.SaveLivery();
+        var first = File.ReadAllBytes(Folder + "12-30-00.png");
         Rig.Stamp(DecalSprites.All[0], Rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Rgba.White);
 
         Creator.SaveLivery();
 
-        var saved = Texture.FromPng(File.ReadAllBytes(Folder + "12-30-00.png"));
+        var saved = Texture.FromPng(File.ReadAllBytes(Folder + "12-30-00-2.png"));
         Assert.Equal(TextureFormat.Rgb24, saved.Format);
         Assert.Equal(Rig.Livery.GetPixels32(), saved.GetPixels32());
-        Assert.Single(Directory.GetFiles(Folder));
+        Assert.Equal(first, File.ReadAllBytes(Folder + "12-30-00.png"));
+        Assert.Equal(2, Directory.GetFiles(Folder).Length);
+    }
+
+    [Fact]
+    public void A_livery_never_replaces_an_earlier_one_and_the_result_car_shows_the_name_it_got()
+    {
+        string[] names = ["01-05-09.png", "01-05-09-2.png", "01-05-09-3.png"];
+        var written = new List<byte[]>();
+        foreach (var (hour, name) in new[] { 1, 13, 1 }.Zip(names))
+        {
+            At(hour, 5, 9); // the 12-hour clock repeats the name in the afternoon and on the next day
+            Rig.Livery.SetPixel32(1, 1, new Rgba32((byte)hour, 2, 3, 255));
+
+            var result = Creator.SaveLivery();
+
+            Assert.Equal(name, result.FileName);
+            Assert.Equal(name, Creator.lastFileName);
+            Assert.Equal(Folder + name, ShownOnTheResultCar());
+            written.Add(File.ReadAllBytes(Folder + name));
+        }
+
+        Assert.Equal(names.Order(), Directory.GetFiles(Folder).Select(Path.GetFileName).Order());
+        Assert.Equal(written, names.Select(n => File.ReadAllBytes(Folder + n)));
+    }
+
+    [Fact]
+    public void Temporary_files_of_a_save_cut_short_are_removed_and_nothing_else()
+    {
+        At(1, 0, 0);
+        Creator.SaveLivery();
+        string[] leftovers = ["01-00-00.png.4242.0123456789abcdef0123456789abcdef.tmp", "02-00-00.png.7.ffff.tmp"];
+        foreach (var leftover in leftovers)
+        {
+            File.WriteAllBytes(Folder + leftover, [1, 2, 3]);
+        }
+
+        File.WriteAllText(Folder + "notes.tmp", "the player's own file");
+
+        Assert.Equal(2, LiveryFile.RemoveLeftovers());
+
+        Assert.Equal(["01-00-00.png", "notes.tmp"], Directory.GetFiles(Folder).Select(Path.GetFileName).Order());
+        Assert.Equal(0, LiveryFile.RemoveLeftovers());
+    }
+
+    [Theory]
+    [InlineData("named pipe", "a named pipe")]
+    [InlineData("link to /dev/zero", "a device")]
+    public void A_livery_that_is_not_a_regular_file_is_refused_at_once(string kind, string said)
+    {
+        At(4, 5, 6);
+        Creator.SaveLivery();
+        var path = Folder + "04-05-06.png";
+        File.Delete(path);
+        SpecialFiles.Make(kind, path, Folder + "outside");
+
+        Assert.False(SpecialFiles.Within(TimeSpan.FromSeconds(10), Creator.LoadLivery));
+
+        var error = Assert.Single(At(LogLevel.Error));
+        Assert.Contains(path, error);
+        Assert.Contains(said, error);
     }
 
     [Fact]
@@ -129,7 +191,7 @@ public sealed class LiveryFileTests : EditorTest
         Assert.Equal(LiverySaveStatus.Failed, result.Status);
         Assert.False(result.Succeeded);
         Assert.Equal(Folder + "01-05-09.png", result.FullPath);
-        Assert.False(string.IsNullOrEmpty(result.Error));
+        Assert.StartsWith("Kestrivo is a file, not a folder", result.Error);
         var error = Assert.Single(At(LogLevel.Error));
         Assert.Contains(Folder + "01-05-09.png", error);
         Assert.Contains(result.Error!, error);

@@ -144,6 +144,7 @@ public sealed class VehicleCanvasTests : GameTest
         Assert.True(hud.Shown("ConfirmationPanel/SaveError"));
         var message = hud.Text("ConfirmationPanel/SaveError/Text");
         Assert.StartsWith("Design not saved: ", message);
+        Assert.Equal("Design not saved: Kestrivo is a file, not a folder. Try again.", message);
         Assert.DoesNotContain(DataDir, message);
         var label = hud.Object("ConfirmationPanel/SaveError/Text").GetComponent<Text>()!;
         Assert.DoesNotContain('\n', message);
@@ -159,6 +160,8 @@ public sealed class VehicleCanvasTests : GameTest
         hud.Tap(Bottom + "PaintButton");
         Assert.Equal(CustomizationTab.Paint, hud.Hud.currentCustomizationTab);
         hud.Tap(Submit);
+        hud.Tap(Confirm);
+        hud.Tap(Confirm); // retries of one submission
         File.Delete(blocker);
         hud.Tap(Confirm);
 

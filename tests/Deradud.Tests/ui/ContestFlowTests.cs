@@ -90,6 +90,60 @@ public sealed class ContestFlowTests : GameTest
         Assert.Empty(At(LogLevel.Error).Select(e => e[..Math.Min(300, e.Length)]));
     }
 
+    [Fact]
+    public void Play_again_runs_a_fresh_contest_whose_events_follow_in_order_once_more_in_the_same_file()
+    {
+        contest.Boot();
+        PlayToTheEndCard();
+        var firstRun = ContestDriver.Events().Select(e => e.Name).ToList();
+        Assert.Equal(19, firstRun.Count);
+
+        contest.Tap("EndCard/PlayAgainButton");
+        Assert.Equal(UIScreen.Initial, contest.Game.UIManager!.CurrentUIScreen);
+        Assert.True(contest.Shown("InitialScreen"));
+        Assert.False(contest.Shown("EndCard"));
+        Assert.Equal(("5/5", "25,000", "150/500"), (contest.Text("TopHUD/Tickets/Count"), contest.Text("TopHUD/Currency/Count"), contest.Text("TopHUD/Experience/Count")));
+        Assert.Equal("<b>open:</b> enter now", contest.Text("HubScreen/EventCard/Timer/TimerText"));
+        Assert.False(contest.Shown("HubScreen/ResultPopup"));
+        Assert.NotNull(Host.World.SceneManager.GetLoaded("Main"));
+
+        PlayToTheEndCard();
+        var events = ContestDriver.Events();
+        Assert.Equal([.. firstRun, .. firstRun], events.Select(e => e.Name));
+        Assert.Null(events[19].TimeSpent);
+        Assert.All(events.Skip(20), e => Assert.True(e.TimeSpent > 0));
+        Assert.Single(Directory.GetFiles(DataDir, Engine.Analytics.AnalyticsService.FileName, SearchOption.AllDirectories));
+        Assert.Empty(At(LogLevel.Error).Select(e => e[..Math.Min(300, e.Length)]));
+    }
+
+    /// <summary>Plays from the initial screen through the survey page to the end card, by taps only.</summary>
+    private void PlayToTheEndCard()
+    {
+        contest.Tap("InitialScreen/StartButton");
+        contest.Tap("HubScreen/EventCard");
+        contest.Tap("EventScreen/StartButton");
+        Assert.True(Host.RunUntil(() => Host.World.SceneManager.GetLoaded("Vehicle")?.IsActivated == true));
+        PaintStampAndConfirm();
+        Assert.True(Host.RunUntil(() => contest.Game.UIManager!.CurrentUIScreen == UIScreen.VotingInProgress));
+        Host.Step(2);
+        contest.Tap("VotingInProgressScreen/ContinueButton");
+        contest.Tap("HubScreen/VoteButton");
+        for (var i = 1; i <= 5; i++)
+        {
+            contest.Tap("VoteForDesignsScreen/VotePanel/LeftCard");
+            Host.RunFor(2.1f);
+        }
+
+        contest.Tap("VoteForDesignsScreen/RewardsPanel/ContinueButton");
+        contest.Tap("HubScreen/EventCard");
+        Host.RunFor(1.2f);
+        contest.Tap("ResultScreen/ResultPanel/CollectButton");
+        contest.Tap("ResultScreen/RewardsPanel/ContinueButton");
+        contest.Tap("SurveyScreen/SurveyButton");
+        contest.Tap("WebViewPanel/Header/CloseButton");
+        Assert.True(contest.Shown("EndCard"));
+    }
+
     /// <summary>In the editor: paints the body, stamps a star, submits and confirms; returns the saved file's path.</summary>
     private string PaintStampAndConfirm()
     {

@@ -37,7 +37,7 @@ internal sealed class RecordingWebViewSurface : IWebViewSurface
         return true;
     }
 
-    public bool OffersSystemBrowser => false;
+    public bool OffersSystemBrowser { get; set; }
 
     public bool OpenInSystemBrowser(string url) => false;
 

@@ -28,10 +28,16 @@ internal static class SimpleScreensLayout
         Icon(card.SceneObject, "Trophy", IconKind.Trophy, Palette.Accent, 150).Rect.Place(V(0.5f, 0.8f), V(150, 150));
         Label(card.SceneObject, "Title", "<b>Street Legends</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.6f), V(600, 90));
         Label(card.SceneObject, "Theme", "Design a livery for the street racer\nthat rules the night.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.45f), V(580, 110));
-        Label(card.SceneObject, "Rules", "Entry: <color=#F2B233>1 ticket</color>   Prize: <color=#F2B233>12,500</color>", Palette.Body, Palette.Text).Rect.Place(V(0.5f, 0.28f), V(600, 60));
+        Label(card.SceneObject, "Rules", "Entry: <color=#F2B233>5 tickets</color>   Prize: <color=#F2B233>12,500</color>", Palette.Body, Palette.Text).Rect.Place(V(0.5f, 0.28f), V(600, 60));
         var start = PrimaryButton(screen, "StartButton", "START");
         start.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.12f), V(420, 110));
-        return screen.Author<UIEventScreen>(s => s.startButtonElement = start);
+        var back = IconButton(screen, "BackButton", IconKind.Back);
+        back.SceneObject.GetComponent<RectTransform>()!.Place(V(0, 1), V(84, 84), V(66, -150));
+        return screen.Author<UIEventScreen>(s =>
+        {
+            s.startButtonElement = start;
+            s.backButtonElement = back;
+        });
     }
 
     public static UIVotingInProgressScreen VotingInProgress(SceneObject root)
@@ -53,11 +59,36 @@ internal static class SimpleScreensLayout
     {
         var screen = Screen(root, "SurveyScreen");
         Icon(screen, "Pencil", IconKind.Pencil, Palette.Accent, 150).Rect.Place(V(0.5f, 0.68f), V(150, 150));
-        Label(screen, "Title", "<b>Thanks for playing!</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.56f), V(680, 90));
+        Label(screen, "Title", "<b>How did it go?</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.56f), V(680, 90));
         Label(screen, "Body", "Tell us what you think of the contest.\nIt takes two minutes.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.46f), V(620, 110));
         var survey = PrimaryButton(screen, "SurveyButton", "TAKE THE SURVEY");
-        survey.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.2f), V(500, 110));
-        return screen.Author<UISurveyScreen>(s => s.surveyButtonElement = survey);
+        survey.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.22f), V(500, 110));
+        var notNow = SecondaryButton(screen, "NotNowButton", "Not now");
+        notNow.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.11f), V(340, 90));
+        return screen.Author<UISurveyScreen>(s =>
+        {
+            s.surveyButtonElement = survey;
+            s.notNowButtonElement = notNow;
+        });
+    }
+
+    /// <summary>The card after the survey: thanks, then a fresh contest or quit.</summary>
+    public static UIEndCard EndCard(SceneObject root)
+    {
+        var card = Screen(root, "EndCard");
+        Icon(card, "Trophy", IconKind.Trophy, Palette.Accent, 170).Rect.Place(V(0.5f, 0.68f), V(170, 170));
+        Label(card, "Title", "<b>Thanks for playing!</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.56f), V(680, 90));
+        Label(card, "Body", "Your livery is saved.\nCome back for the next contest.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.46f), V(620, 110));
+        var again = PrimaryButton(card, "PlayAgainButton", "PLAY AGAIN");
+        again.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.22f), V(420, 110));
+        var quit = SecondaryButton(card, "QuitButton", "QUIT");
+        quit.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.11f), V(340, 90));
+        card.SetActive(false);
+        return card.Author<UIEndCard>(s =>
+        {
+            s.playAgainButtonElement = again;
+            s.quitButtonElement = quit;
+        });
     }
 
     /// <summary>A full-screen screen object on the backdrop colour.</summary>

@@ -91,6 +91,18 @@ internal static class UiKit
     public static UIButtonElement PrimaryButton(SceneObject parent, string name, string label) =>
         Button<UIButtonElement>(parent, name, label, Palette.Accent, Palette.TextOnAccent, new Vector2(420, 110));
 
+    /// <summary>A quieter button for the second choice of a screen.</summary>
+    public static UIButtonElement SecondaryButton(SceneObject parent, string name, string label) =>
+        Button<UIButtonElement>(parent, name, label, Palette.PanelRaised, Palette.Text, new Vector2(340, 90));
+
+    /// <summary>A round button showing one icon.</summary>
+    public static UIButtonElement IconButton(SceneObject parent, string name, IconKind icon)
+    {
+        var button = Button<UIButtonElement>(parent, name, "", Palette.PanelRaised, Palette.Text, new Vector2(84, 84));
+        Icon(button.SceneObject, "Icon", icon, Palette.Text, 52).Rect.Place(V(0.5f, 0.5f), V(52, 52));
+        return button;
+    }
+
     /// <summary>A hidden full-screen rewards panel: icon, title, amount and a CONTINUE button.</summary>
     public static (RectTransform Panel, UIButtonElement Continue) RewardsPanel(SceneObject screen, IconKind icon, string title, string amount, bool opaque)
     {

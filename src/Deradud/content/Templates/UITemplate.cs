@@ -24,12 +24,14 @@ internal static class UITemplate
             SimpleScreensLayout.Survey(root),
         ];
         var topHud = TopHudLayout.Build(root);
+        var endCard = SimpleScreensLayout.EndCard(root);
         var webView = WebViewPanelLayout.Build(root);
         root.Author<UIManager>(manager =>
         {
             manager.topHUD = topHud;
             manager.screens = screens;
             manager.webViewController = webView;
+            manager.endCard = endCard;
         });
         return root;
     }

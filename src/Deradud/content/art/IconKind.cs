@@ -19,4 +19,5 @@ public enum IconKind
     Minus = 13,
     Pencil = 14,
     Trophy = 15,
+    Back = 16,
 }

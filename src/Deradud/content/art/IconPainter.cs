@@ -32,6 +32,7 @@ public static class IconPainter
             IconKind.Minus => (c, k) => c.Fill(Cross(c.Shape(), k, 0f, false), ArtColor.White),
             IconKind.Pencil => Pencil,
             IconKind.Trophy => Trophy,
+            IconKind.Back => Back,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painter for this icon."),
         };
         painter(canvas, s);
@@ -85,6 +86,14 @@ public static class IconPainter
     private static void Check(ArtCanvas c, float s)
     {
         c.Fill(c.Shape().Stroke([P(24, 68, s), P(52, 96, s), P(106, 36, s)], 22 * s), ArtColor.White);
+    }
+
+    // An arrow pointing left: a chevron head on a shaft.
+    private static void Back(ArtCanvas c, float s)
+    {
+        var shape = c.Shape().Stroke([P(66, 30, s), P(32, 64, s), P(66, 98, s)], 20 * s);
+        shape.Add(new Capsule(P(36, 64, s), P(100, 64, s), 10 * s));
+        c.Fill(shape, ArtColor.White);
     }
 
     private static ShapeField Cross(ShapeField shape, float s, float offset, bool vertical)

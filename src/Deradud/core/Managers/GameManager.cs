@@ -63,6 +63,26 @@ public sealed class GameManager : BaseManager<GameManager>
         loaderManagerScript.LoadMainScene();
     }
 
+    /// <summary>A fresh contest from the initial screen: the UI system is built again from its template, so every
+    /// screen, card and counter is as authored; the other systems, the analytics file among them, go on.</summary>
+    public void RestartContest()
+    {
+        var old = uiManagerScript!.SceneObject;
+        old.SetActive(false);
+        SceneObject.Destroy(old);
+        var index = instantiatedSystemPrefabList!.IndexOf(old);
+        uiManagerScript = CreateSystem<UIManager>(uiManagerPrefab);
+        if (index >= 0)
+        {
+            // Keep the creation order: the new system takes the old one's place.
+            instantiatedSystemPrefabList.RemoveAt(instantiatedSystemPrefabList.Count - 1);
+            instantiatedSystemPrefabList[index] = uiManagerScript.SceneObject;
+        }
+
+        uiManagerScript.Init();
+        uiManagerScript.ShowInitialScreen();
+    }
+
     protected override void OnFirstFrame()
     {
         if (!LocalSocialSdk.Current.IsInitialized)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Deradud.Engine;
 using Deradud.Engine.WebView;
 using Deradud.Utils;
@@ -10,7 +9,7 @@ namespace Deradud.UI.Screens;
 /// web view then reports it through its error path.</remarks>
 public static class SurveySettings
 {
-    public const string SettingsFileName = "settings.json";
+    public const string SettingsFileName = SettingsFile.FileName;
     public const string SettingsKey = "surveyUrl";
 
     private static string? overrideUrl;
@@ -24,27 +23,9 @@ public static class SurveySettings
         overrideUrl = optionUrl ?? ReadSettingsEntry();
         if (overrideUrl is not null && !UrlPolicy.IsAllowed(overrideUrl, out var reason))
         {
-            DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Survey address refused ({reason}): {overrideUrl}");
+            DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Survey address refused ({reason}): {LogText.Escape(overrideUrl)}");
         }
     }
 
-    private static string? ReadSettingsEntry()
-    {
-        var path = Path.Combine(Platform.PersistentDataPath, SettingsFileName);
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            return document.RootElement.TryGetProperty(SettingsKey, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Settings file {path} could not be read: {e.Message}");
-            return null;
-        }
-    }
+    private static string? ReadSettingsEntry() => SettingsFile.StringEntry(SettingsFile.Read(SettingsFile.PathInDataFolder), SettingsKey);
 }

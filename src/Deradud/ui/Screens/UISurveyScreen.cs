@@ -12,16 +12,21 @@ public sealed class UISurveyScreen : BaseUIScreen
 
     public UIButtonElement? surveyButtonElement;
 
+    /// <summary>Declines the survey: straight to the end card, with no analytics event.</summary>
+    public UIButtonElement? notNowButtonElement;
+
     public override void Open(object[] values)
     {
         base.Open(values);
         surveyButtonElement!.OnTouch.Add(OnTouchSurveyButtonCallback);
+        notNowButtonElement?.OnTouch.Add(OnTouchNotNowButtonCallback);
     }
 
     public override void Close()
     {
         base.Close();
         surveyButtonElement?.OnTouch.Remove(OnTouchSurveyButtonCallback);
+        notNowButtonElement?.OnTouch.Remove(OnTouchNotNowButtonCallback);
     }
 
     private void OnTouchSurveyButtonCallback()
@@ -31,5 +36,13 @@ public sealed class UISurveyScreen : BaseUIScreen
         var game = GameManager.Instance!;
         game.AudioManager!.StopAmbient();
         game.UIManager!.ShowWebView(SurveySettings.Url);
+    }
+
+    private void OnTouchNotNowButtonCallback()
+    {
+        Play(DeradudAudioSFX.GenericButton);
+        var game = GameManager.Instance!;
+        game.AudioManager!.StopAmbient();
+        game.UIManager!.ShowEndCard();
     }
 }

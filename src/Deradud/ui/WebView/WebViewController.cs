@@ -18,6 +18,7 @@ public sealed class WebViewController : WebViewPanel
 
     private (int Width, int Height) placedFor;
     private string? lastUrl;
+    private bool failed;
 
     internal WebViewComponent? WebView => webView;
 
@@ -37,7 +38,7 @@ public sealed class WebViewController : WebViewPanel
     protected override void OnFirstFrame()
     {
         SetMarginsFromLayoutRect();
-        webView!.SetVisibility(true);
+        webView!.SetVisibility(!failed);
     }
 
     protected override void OnFrame()
@@ -91,10 +92,13 @@ public sealed class WebViewController : WebViewPanel
         }
     }
 
+    // A native view stays above everything the canvas draws: it is hidden while the message is what the page shows.
     protected override void OnUrlErrorHandler(string url)
     {
         if (fallbackPanel is not null)
         {
+            failed = true;
+            webView?.SetVisibility(false);
             fallbackPanel.SceneObject.SetActive(true);
             if (fallbackText is not null)
             {
@@ -110,6 +114,15 @@ public sealed class WebViewController : WebViewPanel
     protected override void OnUrlLoadedHandler(string url)
     {
         fallbackPanel?.SceneObject.SetActive(false);
+        if (failed)
+        {
+            failed = false;
+            if (placedFor != default)
+            {
+                webView?.SetVisibility(true);
+            }
+        }
+
         base.OnUrlLoadedHandler(url);
     }
 }
