@@ -20,7 +20,7 @@ internal sealed class PreviewGeometry(string name, Vector3[] positions, Vector3[
 
     public int Version => 1;
 
-    public static PreviewGeometry Sphere() => Build("Sphere", p => p);
+    public static PreviewGeometry Sphere(int rings = 96, int segments = 192) => Build("Sphere", p => p, rings, segments);
 
     /// <summary>The square from (−0.5, −0.5) to (0.5, 0.5) in the XY plane, facing −Z, UVs 0..1.</summary>
     public static PreviewGeometry Quad() => new(
