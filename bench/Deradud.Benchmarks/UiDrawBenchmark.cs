@@ -17,7 +17,7 @@ public sealed class UiDrawBenchmark : IBenchmark
     public int Run(string[] args)
     {
         var cards = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 40;
-        using var host = new WindowHost(new WindowOptions { Title = "UI draw benchmark", Width = 540, Height = 960, Hidden = true, TargetFps = 0 });
+        using var host = new WindowHost(new WindowOptions { Title = "UI draw benchmark", Width = 540, Height = 960, Hidden = true, TargetFps = 0, DrawEveryFrame = true });
         if (!host.Open())
         {
             return 1;

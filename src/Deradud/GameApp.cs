@@ -92,7 +92,7 @@ public static class GameApp
 
         SurveySettings.Configure(options.SurveyUrl);
         DeradudContent.RegisterScenes(host.World);
-        var startScene = options.Scene is { } name ? StartScenes[name] : DeradudScene.Main;
+        var startScene = StartScene(options);
         var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;
         var game = DeradudContent.BuildBootstrap(startScene, debugKeys);
         if (options.Screen is { } screen)
@@ -101,6 +101,23 @@ public static class GameApp
         }
 
         return game;
+    }
+
+    /// <summary>The content scene to start into: --scene's in development builds, Main elsewhere (saying so once).</summary>
+    public static DeradudScene StartScene(GameOptions options)
+    {
+        if (options.Scene is not { } name)
+        {
+            return DeradudScene.Main;
+        }
+
+        if (!Platform.IsDevelopmentBuild)
+        {
+            Log.Warning($"--scene {name} works only in development builds (--development); starting normally.");
+            return DeradudScene.Main;
+        }
+
+        return StartScenes[name];
     }
 
     public static void ApplyPlatform(GameOptions options)

@@ -13,7 +13,7 @@ public sealed record GameOptions
           --data-dir DIR         persistent data folder (default: the per-user data folder + Deradud)
           --frames N             quit after N frames (smoke runs)
           --screenshot FILE      save the window's last frame as a PNG on exit
-          --scene NAME           start from the bootstrap into that content scene (Main, Vehicle)
+          --scene NAME           development builds: start from the bootstrap into that content scene (Main, Vehicle)
           --no-analytics         switch the analytics service off
           --skip-analytics       development builds: log analytics events instead of sending them
           --survey-url URL       address of the survey page (https only)

@@ -9,7 +9,7 @@ namespace Deradud.Engine;
 /// first frame it is shown; <see cref="OnFrame"/> and <see cref="OnAfterFrame"/> every frame while shown;
 /// <see cref="OnHidden"/> each time it stops being shown; <see cref="OnDestroyed"/> when destroyed, if it was
 /// created; <see cref="OnAppPause"/> when the window loses or regains focus. The frame order is documented
-/// on <see cref="GameHost.Frame"/>.
+/// on <see cref="GameHost.Frame(float, float)"/>.
 /// </remarks>
 public abstract class Component
 {

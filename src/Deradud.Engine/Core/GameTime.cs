@@ -9,6 +9,9 @@ public static class GameTime
     /// <summary>Seconds since the previous frame.</summary>
     public static float DeltaTime => clock.DeltaTime;
 
+    /// <summary>Real seconds since the previous frame, never capped: for time that is reported, not for motion.</summary>
+    public static float RealDeltaTime => clock.RealDeltaTime;
+
     /// <summary>Seconds of game clock since the host started.</summary>
     public static float Time => (float)clock.Time;
 

@@ -32,6 +32,17 @@ public sealed class HeadlessHost : GameHost
         }
     }
 
+    /// <summary>Runs frames on the real clock, as the window host does: real time counted in full, motion capped.</summary>
+    public void StepRealTime(int frames)
+    {
+        var timer = new FrameTimer();
+        for (var i = 0; i < frames; i++)
+        {
+            var (motion, real) = timer.Next();
+            Frame(motion, real);
+        }
+    }
+
     /// <summary>Runs frames until at least this many game seconds have passed.</summary>
     public void RunFor(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime)));
 

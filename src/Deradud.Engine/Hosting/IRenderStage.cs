@@ -8,4 +8,7 @@ public interface IRenderStage
 
     /// <summary>Draws this stage's part of the frame; called only while a window is open.</summary>
     void Render();
+
+    /// <summary>Adds everything this stage would draw now; a stage that cannot say invalidates, so it draws every frame.</summary>
+    void AddFingerprint(ref FrameFingerprint fingerprint) => fingerprint.Invalidate();
 }

@@ -3,11 +3,19 @@ using Raylib_cs;
 namespace Deradud.Engine;
 
 /// <summary>Runs the world in a real window through Raylib: input, focus as pause and resume, drawing.</summary>
+/// <remarks>
+/// Every frame ticks; a frame draws and presents only when something visible changed (see <see cref="GameHost.Frame(float, float)"/>),
+/// or the window was resized, exposed or gained or lost focus. A frame that does not draw polls input and sleeps out
+/// the rest of its frame time, so a still window costs next to nothing and keeps its last picture.
+/// </remarks>
 public sealed class WindowHost : GameHost
 {
     private readonly WindowOptions options;
+    private FrameTimer timer = new();
+    private ExposeWatcher? exposeWatcher;
     private bool opened;
     private bool captureThisFrame;
+    private bool windowChanged;
     /// <summary>Creates the host; the window opens in <see cref="Open"/>.</summary>
     public WindowHost(WindowOptions options)
         : base(new RaylibInputSource()) => this.options = options;
@@ -33,6 +41,7 @@ public sealed class WindowHost : GameHost
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        exposeWatcher = ExposeWatcher.Open(options.Title);
         opened = true;
         Platform.HasWindow = true;
         Platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -43,14 +52,19 @@ public sealed class WindowHost : GameHost
     public void Run()
     {
         var frames = 0;
+        bool focused = Raylib.IsWindowFocused();
+        timer = new FrameTimer();
         while (!QuitRequested && !Raylib.WindowShouldClose())
         {
-            SetPaused(!Raylib.IsWindowFocused());
+            var (motion, real) = timer.Next();
+            var wasFocused = focused;
+            focused = Raylib.IsWindowFocused();
+            windowChanged = focused != wasFocused || Raylib.IsWindowResized() || (exposeWatcher?.TakeExposed() ?? false);
+            SetPaused(!focused);
             Platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             var last = options.MaxFrames > 0 && frames + 1 >= options.MaxFrames;
             captureThisFrame = last && options.ScreenshotPath is not null;
-            Frame(dt);
+            Frame(motion, real);
             frames++;
             if (last)
             {
@@ -89,6 +103,8 @@ public sealed class WindowHost : GameHost
     /// <inheritdoc/>
     public override void Dispose()
     {
+        exposeWatcher?.Dispose();
+        exposeWatcher = null;
         if (opened)
         {
             Raylib.CloseWindow();
@@ -102,6 +118,13 @@ public sealed class WindowHost : GameHost
     /// <inheritdoc/>
     protected override void Render()
     {
+        if (!ShouldDraw(force: windowChanged || captureThisFrame || options.DrawEveryFrame))
+        {
+            Raylib.PollInputEvents();
+            SleepOutFrame();
+            return;
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         RunRenderStages();
@@ -112,5 +135,19 @@ public sealed class WindowHost : GameHost
         }
 
         Raylib.EndDrawing();
+    }
+
+    private void SleepOutFrame()
+    {
+        if (options.TargetFps <= 0)
+        {
+            return;
+        }
+
+        var left = TimeSpan.FromSeconds(1.0 / options.TargetFps) - timer.SinceFrameStart;
+        if (left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
+        }
     }
 }

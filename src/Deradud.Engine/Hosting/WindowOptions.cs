@@ -21,6 +21,9 @@ public sealed record WindowOptions
     /// <summary>Open the window hidden (tests).</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>Draw every frame even when nothing changed (benchmarks that time the drawing itself).</summary>
+    public bool DrawEveryFrame { get; init; }
+
     /// <summary>Target frames per second.</summary>
     public int TargetFps { get; init; } = 60;
 }

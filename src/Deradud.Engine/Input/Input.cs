@@ -26,6 +26,9 @@ public static class Input
     /// <summary>True in the frame the key went up.</summary>
     public static bool GetKeyUp(Key key) => World.Current.Input.GetKeyUp(key);
 
+    /// <summary>True in the frame any key or pointer button went down or the wheel turned.</summary>
+    public static bool AnyPressed => World.Current.Input.AnyPressed;
+
     /// <summary>The named axis: "Mouse X", "Mouse Y" or "Mouse ScrollWheel".</summary>
     public static float GetAxis(string name) => World.Current.Input.GetAxis(name);
 }

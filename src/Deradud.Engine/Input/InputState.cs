@@ -45,6 +45,9 @@ public sealed class InputState
     /// <summary>True in the frame the key went up.</summary>
     public bool GetKeyUp(Key key) => !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
 
+    /// <summary>True in the frame any key or pointer button went down or the wheel turned.</summary>
+    public bool AnyPressed => current.KeysHeld.HasAnyNotIn(previous.KeysHeld) || (current.ButtonsHeld & ~previous.ButtonsHeld) != 0 || current.Wheel != 0f;
+
     /// <summary>The named axis; unknown names log an error and read 0.</summary>
     public float GetAxis(string name)
     {

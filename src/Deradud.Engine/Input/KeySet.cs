@@ -27,6 +27,12 @@ public struct KeySet
         }
     }
 
+    /// <summary>True when both sets hold the same keys.</summary>
+    public readonly bool SameKeys(in KeySet other) => low == other.low && high == other.high;
+
     /// <summary>True when no key is held.</summary>
     public readonly bool IsEmpty => low == 0 && high == 0;
+
+    /// <summary>True when this set holds a key that the other does not.</summary>
+    public readonly bool HasAnyNotIn(KeySet other) => (low & ~other.low) != 0 || (high & ~other.high) != 0;
 }

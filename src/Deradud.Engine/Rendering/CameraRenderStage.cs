@@ -11,6 +11,9 @@ public sealed class CameraRenderStage : IRenderStage
     public int Order => 0;
 
     /// <inheritdoc/>
+    public void AddFingerprint(ref FrameFingerprint fingerprint) => RenderFingerprint.AddCameras(ref fingerprint);
+
+    /// <inheritdoc/>
     public void Render()
     {
         Gpu.BindContextToCurrentThread();

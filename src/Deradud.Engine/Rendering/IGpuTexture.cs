@@ -5,4 +5,7 @@ internal interface IGpuTexture
 {
     /// <summary>The GL texture name, valid on the context thread for this frame.</summary>
     uint PrepareForSampling();
+
+    /// <summary>Changes whenever the pixels may have changed (frames are redrawn only when something changed).</summary>
+    int ContentVersion { get; }
 }

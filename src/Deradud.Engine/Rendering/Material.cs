@@ -105,6 +105,31 @@ public sealed class Material
 
     internal bool TryGetTexture(string name, out ITexture? texture) => textures.TryGetValue(name, out texture);
 
+    /// <summary>Adds every property value (and each texture's identity and content) to a frame's fingerprint.</summary>
+    internal void AddFingerprint(ref FrameFingerprint fingerprint)
+    {
+        fingerprint.AddIdentity(Shader);
+        fingerprint.Add(RenderQueue);
+        fingerprint.Add(DoubleSided);
+        fingerprint.Add(textures.Count);
+        foreach (var texture in textures.Values)
+        {
+            RenderFingerprint.AddTexture(ref fingerprint, texture);
+        }
+
+        fingerprint.Add(vectors.Count);
+        foreach (var vector in vectors.Values)
+        {
+            fingerprint.Add(vector);
+        }
+
+        fingerprint.Add(floats.Count);
+        foreach (var value in floats.Values)
+        {
+            fingerprint.Add(value);
+        }
+    }
+
     internal bool TryGetVector(string name, out Vector4 value) => vectors.TryGetValue(name, out value);
 
     internal bool TryGetFloat(string name, out float value) => floats.TryGetValue(name, out value);

@@ -30,6 +30,13 @@ public sealed class MeshRenderer : Renderer
 
     internal override Material? PassMaterial(int pass) => Materials[pass];
 
+    internal override void AddFingerprint(ref FrameFingerprint fingerprint)
+    {
+        base.AddFingerprint(ref fingerprint);
+        fingerprint.AddIdentity(Mesh);
+        fingerprint.Add(Mesh?.Version ?? 0);
+    }
+
     internal override void DrawPass(int pass, DrawContext context)
     {
         context.BindMaterial(Materials[pass]!, null, null);

@@ -102,6 +102,9 @@ public sealed class RenderTarget : ITexture, IGpuTexture
     /// <inheritdoc/>
     public override string ToString() => $"RenderTarget '{Name}' ({Width} × {Height})";
 
+    // What a camera draws into a target is in that camera's part of the frame fingerprint.
+    int IGpuTexture.ContentVersion => 0;
+
     uint IGpuTexture.PrepareForSampling()
     {
         EnsureGpu();

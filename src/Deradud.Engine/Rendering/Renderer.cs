@@ -21,6 +21,21 @@ public abstract class Renderer : Component
     /// <summary>Draws one pass with the shader already bound and the per-camera uniforms set.</summary>
     internal abstract void DrawPass(int pass, DrawContext context);
 
+    /// <summary>Adds what this renderer draws to a frame's fingerprint: placement, layer, order and materials.</summary>
+    internal virtual void AddFingerprint(ref FrameFingerprint fingerprint)
+    {
+        fingerprint.Add(Transform.LocalToWorld);
+        fingerprint.Add(SceneObject.Layer);
+        fingerprint.Add(SortingOrder);
+        fingerprint.Add(PassCount);
+        for (var pass = 0; pass < PassCount; pass++)
+        {
+            var material = PassMaterial(pass);
+            fingerprint.AddIdentity(material);
+            material?.AddFingerprint(ref fingerprint);
+        }
+    }
+
     /// <summary>True when a camera with this culling mask would draw it.</summary>
     internal bool IsSeenBy(int cullingMask) => (cullingMask & (1 << SceneObject.Layer)) != 0;
 

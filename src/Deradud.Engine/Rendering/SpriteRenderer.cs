@@ -30,6 +30,14 @@ public sealed class SpriteRenderer : Renderer
 
     internal override Material? PassMaterial(int pass) => Material;
 
+    internal override void AddFingerprint(ref FrameFingerprint fingerprint)
+    {
+        base.AddFingerprint(ref fingerprint);
+        fingerprint.Add(Color);
+        fingerprint.AddIdentity(Sprite);
+        RenderFingerprint.AddTexture(ref fingerprint, Sprite?.Texture);
+    }
+
     internal override void DrawPass(int pass, DrawContext context)
     {
         var sprite = Sprite!;

@@ -20,6 +20,7 @@ public sealed class Texture : ITexture, IGpuTexture
     private uint[] pixels;
     private GpuHandle? gpu;
     private bool gpuDirty = true;
+    private int contentVersion;
     private bool destroyed;
     private FilterMode filterMode = FilterMode.Bilinear;
 
@@ -121,6 +122,7 @@ public sealed class Texture : ITexture, IGpuTexture
     {
         ThrowIfDestroyed();
         gpuDirty = true;
+        contentVersion++;
     }
 
     /// <summary>Changes the size; the pixels become transparent black (opaque black for RGB).</summary>
@@ -204,6 +206,8 @@ public sealed class Texture : ITexture, IGpuTexture
     /// <inheritdoc/>
     public override string ToString() => $"Texture '{Name}' ({Width} × {Height}, {Format})";
 
+    int IGpuTexture.ContentVersion => contentVersion;
+
     uint IGpuTexture.PrepareForSampling()
     {
         ThrowIfDestroyed();
@@ -276,6 +280,7 @@ public sealed class Texture : ITexture, IGpuTexture
         pixels = newPixels;
         NormaliseAlpha(pixels);
         gpuDirty = true;
+        contentVersion++;
     }
 
     private unsafe void Upload()

@@ -6,11 +6,13 @@ internal sealed class GameClock
     public long FrameCount;
     public double Time;
     public float DeltaTime;
+    public float RealDeltaTime;
     public bool InEndOfFrame;
 
-    public void Advance(float deltaTime)
+    public void Advance(float deltaTime, float realDeltaTime)
     {
         DeltaTime = deltaTime;
+        RealDeltaTime = realDeltaTime;
         Time += deltaTime;
         FrameCount++;
     }

@@ -22,7 +22,7 @@ public sealed class LocalSocialSdk : ISocialSdk
         void Complete()
         {
             IsInitialized = true;
-            Log.Info("Social SDK: initialised");
+            Inform("Social SDK: initialised");
             onInitComplete();
         }
 
@@ -40,6 +40,15 @@ public sealed class LocalSocialSdk : ISocialSdk
     public void ActivateApp()
     {
         ActivationCount++;
-        Log.Info("Social SDK: app activated");
+        Inform("Social SDK: app activated");
+    }
+
+    // The SDK's information lines are for developers, as the game's own are.
+    private static void Inform(string message)
+    {
+        if (Platform.IsDevelopmentBuild)
+        {
+            Log.Info(message);
+        }
     }
 }

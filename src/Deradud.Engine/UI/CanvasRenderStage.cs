@@ -19,6 +19,35 @@ public sealed class CanvasRenderStage : IRenderStage
     public bool UsesStencil => clipper.HasStencil;
 
     /// <inheritdoc/>
+    /// <remarks>Walks the canvases as <see cref="Render"/> does, hashing each quad instead of drawing it.</remarks>
+    public void AddFingerprint(ref FrameFingerprint fingerprint)
+    {
+        if (!Platform.HasWindow)
+        {
+            return;
+        }
+
+        batch.Fingerprinting = true;
+        batch.Fingerprint = fingerprint;
+        try
+        {
+            var canvases = CanvasRegistry.Canvases;
+            batch.Fingerprint.Add(canvases.Count);
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                canvas.SyncTransform();
+                FingerprintNode(canvas.SceneObject, Matrix4x4.Identity, canvas.ReferenceSize, new Vector2(0.5f, 0.5f), 0);
+            }
+        }
+        finally
+        {
+            batch.Fingerprinting = false;
+            fingerprint = batch.Fingerprint;
+        }
+    }
+
+    /// <inheritdoc/>
     public void Render()
     {
         if (!Platform.HasWindow)
@@ -100,6 +129,45 @@ public sealed class CanvasRenderStage : IRenderStage
             clipper.BeginMaskRemoval(childDepth, batch);
             Populate(shape, matrix, rect, depth);
             clipper.EndMaskRemoval(batch);
+        }
+    }
+
+    private void FingerprintNode(SceneObject node, in Matrix4x4 parent, Vector2 parentSize, Vector2 parentPivot, int depth)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        UiTree.Frame(node, parent, parentSize, parentPivot, out var matrix, out var size, out var pivot);
+        var rect = RectTransform.LocalRect(size, pivot);
+        var mask = ActiveMask(node, out var shape);
+        batch.Fingerprint.Add(depth);
+        if (mask is not null)
+        {
+            batch.Fingerprint.Add(mask.showMaskGraphic);
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } graphic)
+            {
+                var material = graphic.GetMaterialForRendering();
+                batch.Fingerprint.AddIdentity(material);
+                batch.Fingerprint.Add((int)(material.StencilComp ?? StencilComparison.Always));
+                Populate(graphic, matrix, rect, depth);
+            }
+        }
+
+        var childDepth = mask is null ? depth : depth + 1;
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!UiTree.IsOwnCanvas(children[i].SceneObject))
+            {
+                FingerprintNode(children[i].SceneObject, matrix, size, pivot, childDepth);
+            }
         }
     }
 

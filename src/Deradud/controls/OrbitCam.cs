@@ -43,8 +43,51 @@ public sealed class OrbitCam : Component
     internal Vector3 negDistance;
     internal float pan;
 
+    /// <summary>A primary-button drag that began off the car orbits as the secondary button does (set by the editor).</summary>
+    internal bool orbitWithPrimary;
+
+    /// <summary>Extra offset of the camera in its own frame, on top of the orbit (the editor's framing around open panels).</summary>
+    internal Vector3 frameOffset;
+
     // The latest routine of each snap; the earlier ones of the same snap end no later.
     private readonly Routine?[] snapRoutines = new Routine?[3];
+
+    // A view button's swing: from and to (yaw, pitch), and the seconds it has run; negative while none runs.
+    private Vector2 glideFrom;
+    private Vector2 glideTo;
+    private float glideTime = -1f;
+    private float authoredHeight;
+
+    /// <summary>True while a view button's swing runs.</summary>
+    public bool IsGliding => glideTime >= 0f;
+
+    /// <summary>The yaw and pitch a snap view aims at: 1 behind the car, 2 its side, 3 above it.</summary>
+    public static Vector2 SnapAngles(int view) => view switch
+    {
+        1 => new Vector2(0f, 0f),
+        2 => new Vector2(90f, 0f),
+        _ => new Vector2(90f, 90f),
+    };
+
+    /// <summary>
+    /// Swings to a snap view in half a second and ends exactly on it, at a distance, with the pan undone: where the
+    /// keys nudge toward a view, a view button arrives at it.
+    /// </summary>
+    public void FrameView(int view, float viewDistance)
+    {
+        var aim = SnapAngles(view);
+        aim.Y = Math.Min(aim.Y, yMaxLimit);
+
+        // The shorter way round from wherever the yaw has wound to.
+        var delta = ((((aim.X - rotationYAxis) % 360f) + 540f) % 360f) - 180f;
+        glideFrom = new Vector2(rotationYAxis, rotationXAxis);
+        glideTo = new Vector2(rotationYAxis + delta, aim.Y);
+        glideTime = 0f;
+        velocityX = velocityY = 0f;
+        pan = 0f;
+        height = authoredHeight;
+        smoothdist = ClampSmoothDist(viewDistance);
+    }
 
     public void ZoomIn() => smoothdist = ClampSmoothDist(smoothdist - ZOOM_FACTOR);
 
@@ -75,6 +118,7 @@ public sealed class OrbitCam : Component
         // Euler angles read back in 0..360; a camera tilted up (350) is a pitch of -10, not one to clamp to the top.
         rotationXAxis = angles.X > 180f ? angles.X - 360f : angles.X;
         smoothdist = distance;
+        authoredHeight = height;
     }
 
     protected override void OnAfterFrame()
@@ -95,8 +139,9 @@ public sealed class OrbitCam : Component
         ReadPan();
         negDistance = new Vector3(pan, height, -distance);
         position = Vector3.Transform(negDistance, toRotation) + target.Position;
+        var placed = position + Vector3.Transform(frameOffset, toRotation);
         Transform.Rotation = toRotation;
-        Transform.Position = new Vector3(position.X, MathF.Max(position.Y, groundHitPos), position.Z);
+        Transform.Position = new Vector3(placed.X, MathF.Max(placed.Y, groundHitPos), placed.Z);
         velocityX = MathUtil.Lerp(velocityX, 0f, k);
         velocityY = MathUtil.Lerp(velocityY, 0f, k);
     }
@@ -137,7 +182,8 @@ public sealed class OrbitCam : Component
 
     private void ReadOrbitInput()
     {
-        if (Input.GetButton(1) && !Input.GetKey(Key.LeftShift))
+        var held = Input.GetButton(1) || (orbitWithPrimary && Input.GetButton(0));
+        if (held && !Input.GetKey(Key.LeftShift))
         {
             velocityX += xSpeed * Input.GetAxis("Mouse X") * ORBIT_GAIN;
             velocityY += ySpeed * Input.GetAxis("Mouse Y") * ORBIT_GAIN;
@@ -174,10 +220,27 @@ public sealed class OrbitCam : Component
         {
             SwingToward(90f, 90f, k);
         }
+        else if (glideTime >= 0f)
+        {
+            Glide();
+        }
         else
         {
             rotationYAxis += velocityX;
             rotationXAxis -= velocityY;
+        }
+    }
+
+    private void Glide()
+    {
+        glideTime += GameTime.DeltaTime;
+        var t = Math.Min(1f, glideTime / SNAP_SECONDS);
+        var eased = 1f - ((1f - t) * (1f - t) * (1f - t));
+        rotationYAxis = MathUtil.Lerp(glideFrom.X, glideTo.X, eased);
+        rotationXAxis = MathUtil.Lerp(glideFrom.Y, glideTo.Y, eased);
+        if (t >= 1f)
+        {
+            glideTime = -1f;
         }
     }
 

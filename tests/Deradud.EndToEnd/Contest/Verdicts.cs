@@ -12,8 +12,8 @@ internal static class Verdicts
 
     /// <summary>
     /// Every expected event exactly once and in order, the time spent on exactly those that carry it, and each time
-    /// spent within what the test's own clock allows: no more than the wall time between the two readings, and not
-    /// much less (the game's clock drops only what long frames lose).
+    /// spent within what the test's own clock allows: no more than the wall time between the two readings, and at
+    /// least nine tenths of it less 100 ms (time spent is real time, long frames included).
     /// </summary>
     public static IEnumerable<string> Analytics(Segment segment, List<string> notes)
     {
@@ -52,7 +52,7 @@ internal static class Verdicts
             }
 
             var most = (want.Latest - previous.Earliest).TotalMilliseconds + 100;
-            var least = (0.75 * (want.Earliest - previous.Latest).TotalMilliseconds) - 300;
+            var least = (0.9 * (want.Earliest - previous.Latest).TotalMilliseconds) - 100;
             notes.Add(string.Create(CultureInfo.InvariantCulture, $"{segment.Name}: {want.Name} spent {value} ms, allowed {Math.Max(0, least):0}..{most:0}"));
             if (value != Math.Floor(value) || value > most || value < least)
             {

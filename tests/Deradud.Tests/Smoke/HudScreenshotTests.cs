@@ -12,7 +12,7 @@ public sealed class HudScreenshotTests : IDisposable
     public void The_editor_window_shows_the_bars_over_the_car_with_the_panels_closed()
     {
         var shot = Path.Combine(dataDir, "hud.png");
-        var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--scene", "Vehicle", "--frames", "120", "--data-dir", dataDir, "--screenshot", shot);
+        var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--development", "--scene", "Vehicle", "--frames", "120", "--data-dir", dataDir, "--screenshot", shot);
 
         Assert.True(exitCode == 0, output);
         var image = Raylib.LoadImage(shot);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Deradud.Analytics;
 using Deradud.Commons;
@@ -35,6 +36,24 @@ public sealed class AnalyticsManagerTests : GameTest
         var reading = analytics.GetParameterInfoTimeSpent();
 
         Assert.Equal(new AnalyticsParameterInfo(DeradudAnalyticsParameter.TimeSpent, expected), reading);
+    }
+
+    [Fact]
+    public void Time_spent_counts_a_deliberately_slow_frame_in_full_while_motion_stays_capped()
+    {
+        var analytics = Create();
+        var staller = new SceneObject("Staller").AddComponent<Staller>();
+        Host.StepRealTime(2);
+        analytics.GetParameterInfoTimeSpent();
+
+        var clock = Stopwatch.StartNew();
+        staller.StallMilliseconds = 600;
+        Host.StepRealTime(3);
+        var gap = clock.Elapsed.TotalMilliseconds;
+        var spent = analytics.GetParameterInfoTimeSpent().parameterValue;
+
+        Assert.InRange(spent, Math.Max(600, (0.9 * gap) - 100), gap + 1);
+        Assert.Equal(FrameTimer.MaxMotionStep, staller.LongestStep);
     }
 
     [Fact]
@@ -135,6 +154,23 @@ public sealed class AnalyticsManagerTests : GameTest
         analytics.SendEvent(DeradudAnalyticsEvent.FlowVote3, []);
 
         Assert.Equal(["[DeradudAnalytics] Event: flow_vote3_2 | Has parameters: -1 | Result: WriteFailed"], At(LogLevel.Warning));
+    }
+
+    private sealed class Staller : Component
+    {
+        public int StallMilliseconds { get; set; }
+
+        public float LongestStep { get; private set; }
+
+        protected internal override void OnFrame()
+        {
+            LongestStep = MathF.Max(LongestStep, GameTime.DeltaTime);
+            if (StallMilliseconds > 0)
+            {
+                Thread.Sleep(StallMilliseconds);
+                StallMilliseconds = 0;
+            }
+        }
     }
 
     private static AnalyticsManager Create() =>

@@ -65,6 +65,21 @@ public sealed class AudioManagerTests : GameTest
     }
 
     [Fact]
+    public void An_effect_whose_sound_could_not_be_made_is_not_logged_as_played()
+    {
+        var audio = Create();
+        var index = Array.FindIndex(audio.sfxInfos!, i => i.sfx == DeradudAudioSFX.CollectReward);
+        audio.sfxInfos![index] = audio.sfxInfos[index] with { clip = null };
+        Host.Step();
+        audio.Init();
+
+        audio.PlaySFXOneShot(DeradudAudioSFX.CollectReward);
+        audio.PlaySFXOneShot(DeradudAudioSFX.GenericButton);
+
+        Assert.Equal(["[Deradud] Audio: GenericButton"], At(LogLevel.Info).Where(l => l.StartsWith("[Deradud] Audio:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Two_effects_in_one_frame_overlap_instead_of_cutting_each_other()
     {
         var audio = Create();

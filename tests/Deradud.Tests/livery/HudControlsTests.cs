@@ -125,6 +125,8 @@ public sealed class HudControlsTests : GameTest
     [Fact]
     public void A_pointer_over_the_hud_shows_no_brush_cursor_even_with_the_car_behind()
     {
+        // An open panel moves the camera to keep the car clear of it; held still, the panel lies over the car.
+        hud.Hud.GetComponent<CarFraming>()!.Enabled = false;
         OpenPaintTab();
         var carBehindPanel = hud.PointOnCar(underWidget: true);
         Assert.True(hud.Widget("CustomizationPanel/BodyPaintPanel").GetScreenRect().Contains(carBehindPanel));

@@ -36,7 +36,7 @@ public sealed class StartupRobustnessTests : GameTest
         using var game = new GameCopy();
         game.Replace("content/shaders/body.frag", "#version 330\nthis is not a shader\n");
 
-        Assert.Equal(0, game.Run(frames: 60, args: ["--scene", "Vehicle"]));
+        Assert.Equal(0, game.Run(frames: 60, args: ["--development", "--scene", "Vehicle"]));
 
         var error = Assert.Single(game.Lines("ERROR"));
         Assert.Contains("Shader 'body' failed to compile", error);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deradud.Engine.Rendering;
 using Raylib_cs;
 
 namespace Deradud.Engine.UI;
@@ -19,8 +20,29 @@ internal sealed class UiBatch
     /// <summary>While set, quads are dropped (a hidden mask graphic on the scissor path).</summary>
     public bool Suppress { get; set; }
 
+    /// <summary>While set, quads are hashed into <see cref="Fingerprint"/> instead of drawn.</summary>
+    public bool Fingerprinting { get; set; }
+
+    /// <summary>The hash of the quads seen while <see cref="Fingerprinting"/>.</summary>
+    public FrameFingerprint Fingerprint;
+
+    /// <summary>Hashes a texture's identity and content while fingerprinting.</summary>
+    public void AddTexture(ITexture? texture)
+    {
+        if (Fingerprinting)
+        {
+            RenderFingerprint.AddTexture(ref Fingerprint, texture);
+        }
+    }
+
     public void Quad(in Matrix4x4 m, UiRect local, UiRect uv, Rgba32 color, uint textureId)
     {
+        if (Fingerprinting)
+        {
+            AddQuad(m, local, uv, color, textureId);
+            return;
+        }
+
         if (Suppress || (color.A == 0 && !MaskPass) || local.Width == 0 || local.Height == 0)
         {
             return;
@@ -70,6 +92,15 @@ internal sealed class UiBatch
 
         Rlgl.End();
         QuadCount++;
+    }
+
+    private void AddQuad(in Matrix4x4 m, UiRect local, UiRect uv, Rgba32 color, uint textureId)
+    {
+        Fingerprint.Add(new Vector4(m.M11, m.M12, m.M21, m.M22));
+        Fingerprint.Add(new Vector2(m.M41, m.M42));
+        Fingerprint.Add(new Vector4(local.X, local.Y, local.Width, local.Height));
+        Fingerprint.Add(new Vector4(uv.X, uv.Y, uv.Width, uv.Height));
+        Fingerprint.Add(((ulong)textureId << 32) | Texture.Pack(color));
     }
 
     // Half up, never to even: a quad of whole-pixel width keeps that width wherever it starts.

@@ -33,6 +33,7 @@ public readonly struct UiDrawContext
     public void DrawQuad(UiRect local, UiRect uv, Rgba32 color, ITexture? texture)
     {
         var id = texture is IGpuTexture gpu ? gpu.PrepareForSampling() : 0;
+        batch.AddTexture(texture);
         batch.Quad(localToScreen, local, uv, color, id);
     }
 

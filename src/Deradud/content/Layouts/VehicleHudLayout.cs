@@ -50,16 +50,40 @@ internal static class VehicleHudLayout
         root.AddComponent<Canvas>().SortOrder = SortOrder;
 
         var editing = Node(root, "CustomizationPanel").Fill();
+        var framing = root.Author<CarFraming>(f =>
+        {
+            f.orbitCam = scene.Orbit;
+            f.sceneCamera = scene.Editor.sceneCamera;
+            f.vehicles = scene.Vehicles;
+        });
+        var guard = root.Author<DiscardGuard>(g =>
+        {
+            g.liveryCreator = scene.Editor;
+            g.switchVehicle = scene.Vehicles;
+        });
+        root.Author<OffCarDragOrbit>(drag =>
+        {
+            drag.orbitCam = scene.Orbit;
+            drag.sceneCamera = scene.Editor.sceneCamera;
+        });
+
+        // Built first so that the sliding panels pass over them.
+        EditorAidsLayout.ViewButtons(editing.SceneObject, framing);
         var body = scene.Editor.canvasMaterial!;
         var bodyPanel = HudPanelsLayout.BodyPaintPanel(editing.SceneObject, body.GetFloat("_Metallic"), body.GetFloat("_Glossiness"));
         var decalPanel = HudPanelsLayout.DecalPanel(editing.SceneObject);
         var (decalPicker, tools) = HudPanelsLayout.DecalPickerPanel(editing.SceneObject);
-        TopBar(editing.SceneObject, scene, out var submit);
+        var topBar = TopBar(editing.SceneObject, scene, guard, out var submit);
         var bottom = BottomBar(editing.SceneObject);
+        framing.bars = [topBar, bottom.Bar];
+        framing.panels = [bodyPanel.GetComponent<RectTransform>()!, decalPanel.GetComponent<RectTransform>()!, decalPicker.GetComponent<RectTransform>()!];
 
         var confirmation = ConfirmationPanel(root, out var editCar, out var confirm, out var saveError);
         var frame = ScreenshotFrame(root);
         var loading = LoadingPanel(root);
+        var coach = EditorAidsLayout.CoachMarks(root);
+        root.Author<CoachMarks>(marks => marks.overlay = coach);
+        guard.dialog = EditorAidsLayout.DiscardDialog(root, guard);
 
         root.Author<CanvasAnimations>(slides =>
         {
@@ -114,28 +138,42 @@ internal static class VehicleHudLayout
         return (target + Vector3.Transform(new Vector3(0f, 0f, -ConfirmDistance), rotation), ConfirmEuler);
     }
 
-    private static void TopBar(SceneObject parent, Bindings scene, out UIButtonElement submit)
+    private static RectTransform TopBar(SceneObject parent, Bindings scene, DiscardGuard guard, out UIButtonElement submit)
     {
         var bar = Panel(parent, "TopBar", Palette.Panel, rounded: false);
         bar.Rect.At(0f, 1280f - TopBarHeight, 720f, TopBarHeight);
         (string Name, string Caption, Action OnClick)[] pills =
         [
-            ("VehicleButton", "CAR", scene.Vehicles.SwitchV),
+            ("VehicleButton", "CAR", guard.RequestSwitch),
             ("BackdropButton", "SCENE", scene.Backdrops.SwitchBg),
             ("ProjectionButton", "ORTHO", scene.Projection.OrthoCubeToggle),
             ("LoadLiveryButton", "LOAD", () => scene.Editor.LoadLivery()),
         ];
+        var buttons = new Button[pills.Length];
         for (var i = 0; i < pills.Length; i++)
         {
-            var pill = HudKit.Pill(bar.SceneObject, pills[i].Name, pills[i].Caption, TopPill, pills[i].OnClick);
-            pill.SceneObject.GetComponent<RectTransform>()!.At(20f + (i * (TopPill.X + 12f)), (TopBarHeight - TopPill.Y) / 2f, TopPill.X, TopPill.Y);
+            buttons[i] = HudKit.Pill(bar.SceneObject, pills[i].Name, pills[i].Caption, TopPill, pills[i].OnClick);
+            buttons[i].SceneObject.GetComponent<RectTransform>()!.At(20f + (i * (TopPill.X + 12f)), (TopBarHeight - TopPill.Y) / 2f, TopPill.X, TopPill.Y);
         }
 
         submit = Button<UIButtonElement>(bar.SceneObject, "SubmitButton", "SUBMIT", Palette.Accent, Palette.TextOnAccent, new Vector2(196f, 84f));
         submit.SceneObject.GetComponent<RectTransform>()!.At(720f - 20f - 196f, (TopBarHeight - 84f) / 2f, 196f, 84f);
+        bar.SceneObject.Author<TopBarState>(state =>
+        {
+            state.projection = scene.Projection;
+            state.liveryCreator = scene.Editor;
+            state.orthoFace = buttons[2].GetComponent<Image>();
+            state.orthoLabel = buttons[2].SceneObject.Find("Label")!.GetComponent<Text>();
+            state.loadButton = buttons[3];
+            state.loadLabel = buttons[3].SceneObject.Find("Label")!.GetComponent<Text>();
+            state.disabledInk = Palette.Muted with { A = 0.6f };
+            (state.idleColor, state.onColor) = (Palette.PanelRaised, Palette.Accent);
+            (state.idleInk, state.onInk) = (Palette.Text, Palette.TextOnAccent);
+        });
+        return bar.Rect;
     }
 
-    private static (UIButtonElement Undo, UIButtonElement Paint, UIButtonElement Decal, UIButtonElement ZoomOut, UIButtonElement ZoomIn) BottomBar(SceneObject parent)
+    private static (RectTransform Bar, UIButtonElement Undo, UIButtonElement Paint, UIButtonElement Decal, UIButtonElement ZoomOut, UIButtonElement ZoomIn) BottomBar(SceneObject parent)
     {
         var bar = Panel(parent, "BottomBar", Palette.Panel, rounded: false);
         bar.Rect.At(0f, 0f, 720f, BarHeight);
@@ -152,7 +190,7 @@ internal static class VehicleHudLayout
         var decal = Make("DecalButton", IconKind.Sticker, "DECALS", TabButton, 304f);
         var zoomOut = Make("ZoomOutButton", IconKind.ZoomOut, "", BottomButton, 466f);
         var zoomIn = Make("ZoomInButton", IconKind.ZoomIn, "", BottomButton, 590f);
-        return (undo, paint, decal, zoomOut, zoomIn);
+        return (bar.Rect, undo, paint, decal, zoomOut, zoomIn);
     }
 
     private static RectTransform ConfirmationPanel(SceneObject root, out UIButtonElement editCar, out UIButtonElement confirm, out Text saveError)

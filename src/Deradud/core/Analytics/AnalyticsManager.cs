@@ -42,7 +42,8 @@ public sealed class AnalyticsManager : Component
         return new AnalyticsParameterInfo(DeradudAnalyticsParameter.TimeSpent, MathF.Ceiling(taken * 1000f));
     }
 
-    protected override void OnFrame() => timeInSecSincePrevious += GameTime.DeltaTime;
+    // Real time: a long frame (a scene load) is capped for motion, but an analyst reads wall time.
+    protected override void OnFrame() => timeInSecSincePrevious += GameTime.RealDeltaTime;
 
     private static Dictionary<string, object> ConvertParameters(AnalyticsParameterInfo[] parameterInfos)
     {

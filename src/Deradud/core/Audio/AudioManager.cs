@@ -34,12 +34,11 @@ public sealed class AudioManager : Component
 
     public void PlaySFXOneShot(DeradudAudioSFX audioSFX)
     {
-        // A clip that could not be made was reported once at start-up; it plays nothing.
+        // A clip that could not be made was reported once at start-up; it plays nothing and is not logged as played.
         if (sfxInfoDic![audioSFX] is { } clip)
         {
             audioSourceSFX!.PlayOneShot(clip, 1f);
+            DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"Audio: {audioSFX}");
         }
-
-        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"Audio: {audioSFX}");
     }
 }

@@ -16,7 +16,7 @@ namespace Deradud.Tests.Reliability;
 internal class EditorVisit
 {
     private const string Hud = "CustomizationPanel/";
-    private static readonly Dictionary<(int Vehicle, int Width, int Height), Vector2> CarPoints = [];
+    private static readonly Dictionary<(int Vehicle, int Width, int Height, Vector3 Camera), Vector2> CarPoints = [];
     private int visits;
 
     /// <summary>A different decal each visit (true), or always the first: drawn, every new decal adds its GPU copy once.</summary>
@@ -44,7 +44,9 @@ internal class EditorVisit
     public static Vector2 PointOnCar(LiveryCreator creator)
     {
         var vehicle = creator.GetComponent<SwitchVehicle>()!.iterator;
-        var key = (vehicle, Platform.ScreenWidth, Platform.ScreenHeight);
+        // The camera is part of the key: an open panel frames the car from elsewhere.
+        var camera = creator.sceneCamera!.Transform.Position;
+        var key = (vehicle, Platform.ScreenWidth, Platform.ScreenHeight, new Vector3(MathF.Round(camera.X, 2), MathF.Round(camera.Y, 2), MathF.Round(camera.Z, 2)));
         if (!CarPoints.TryGetValue(key, out var point))
         {
             CarPoints[key] = point = SearchCar(creator.sceneCamera!);

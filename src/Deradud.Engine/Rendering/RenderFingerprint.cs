@@ -1,0 +1,73 @@
+namespace Deradud.Engine.Rendering;
+
+/// <summary>What the cameras would draw now, as a frame fingerprint: cameras, renderers, lights and the ambient settings.</summary>
+/// <remarks>A value the camera pass reads but this leaves out would freeze the picture while the editor is still: add it here.</remarks>
+internal static class RenderFingerprint
+{
+    public static void AddCameras(ref FrameFingerprint fingerprint)
+    {
+        fingerprint.Add(Platform.ScreenWidth);
+        fingerprint.Add(Platform.ScreenHeight);
+        AddSettings(ref fingerprint);
+        var cameras = RendererRegistry.Cameras;
+        fingerprint.Add(cameras.Count);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            AddCamera(ref fingerprint, cameras[i]);
+        }
+
+        var lights = RendererRegistry.Lights;
+        fingerprint.Add(lights.Count);
+        for (var i = 0; i < lights.Count; i++)
+        {
+            fingerprint.Add(lights[i].Transform.LocalToWorld);
+            fingerprint.Add(lights[i].Color);
+            fingerprint.Add(lights[i].Intensity);
+        }
+
+        var renderers = RendererRegistry.Renderers;
+        fingerprint.Add(renderers.Count);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            fingerprint.Add(renderer.SceneObject.IsAlive);
+            renderer.AddFingerprint(ref fingerprint);
+        }
+    }
+
+    public static void AddTexture(ref FrameFingerprint fingerprint, ITexture? texture)
+    {
+        fingerprint.AddIdentity(texture);
+        if (texture is IGpuTexture gpu)
+        {
+            fingerprint.Add(gpu.ContentVersion);
+            fingerprint.Add((int)texture.FilterMode);
+        }
+    }
+
+    private static void AddCamera(ref FrameFingerprint fingerprint, Camera camera)
+    {
+        fingerprint.AddIdentity(camera);
+        fingerprint.Add(camera.Transform.LocalToWorld);
+        fingerprint.Add(camera.ProjectionMatrix);
+        fingerprint.Add(camera.Depth);
+        fingerprint.Add(camera.CullingMask);
+        fingerprint.Add((int)camera.ClearFlags);
+        fingerprint.Add(camera.BackgroundColor);
+        fingerprint.AddIdentity(camera.TargetTexture);
+        var rect = camera.PixelRect;
+        fingerprint.Add(rect.X);
+        fingerprint.Add(rect.Y);
+        fingerprint.Add(rect.Width);
+        fingerprint.Add(rect.Height);
+    }
+
+    private static void AddSettings(ref FrameFingerprint fingerprint)
+    {
+        fingerprint.Add(RenderSettings.AmbientSky);
+        fingerprint.Add(RenderSettings.AmbientEquator);
+        fingerprint.Add(RenderSettings.AmbientGround);
+        fingerprint.Add(RenderSettings.DefaultLightDirection);
+        fingerprint.Add(RenderSettings.DefaultLightColor);
+    }
+}
