@@ -24,7 +24,7 @@ internal static class ModelObjects
         }
 
         // Before the glass, so it lands on the floor before the glass blends over it.
-        Renderer(root, "Contact shadow", ContactShadow.MeshFor(model.Shape), ContactShadow.Material, layer);
+        ContactShadow.Attach(root, model.Shape, layer);
         Parts(root, model.Parts, layer);
         return root;
     }

@@ -6,7 +6,7 @@ namespace Deradud.Content.Vehicles;
 
 /// <summary>
 /// The soft dark patch where a car meets the floor: a quad just above y = 0 under the car, its texture a rounded
-/// rectangle whose darkness fades out past the body's outline. Blended, unlit, drawn on whatever floor the set has.
+/// rectangle whose darkness fades out past the body's outline. Blended, drawn on whatever floor the set has.
 /// </summary>
 internal static class ContactShadow
 {
@@ -18,32 +18,22 @@ internal static class ContactShadow
 
     public const float Lift = 0.012f;
 
-    private static readonly Lazy<Material> SharedMaterial = new(CreateMaterial);
+    private static readonly Lazy<Sprite> SharedSprite = new(() => Sprite.FromTexture(Falloff(), pixelsPerUnit: 1f));
 
-    public static Material Material => SharedMaterial.Value;
-
-    public static Mesh MeshFor(VehicleShape shape)
+    /// <summary>
+    /// The shadow under a car, as a flat sprite on a child of the car (so it turns with it). A sprite, not a mesh: the
+    /// car's framing and hit tests measure its meshes, and the shadow is no part of the body.
+    /// </summary>
+    public static SpriteRenderer Attach(SceneObject car, VehicleShape shape, int layer)
     {
-        var builder = new MeshBuilder();
-        var halfX = shape.HalfWidth + Spread;
-        var halfZ = (shape.Length / 2) + Spread;
-        var a = builder.AddVertex(new Vector3(-halfX, Lift, -halfZ), Vector3.UnitY, new Vector2(0, 0));
-        var b = builder.AddVertex(new Vector3(halfX, Lift, -halfZ), Vector3.UnitY, new Vector2(1, 0));
-        var c = builder.AddVertex(new Vector3(halfX, Lift, halfZ), Vector3.UnitY, new Vector2(1, 1));
-        var d = builder.AddVertex(new Vector3(-halfX, Lift, halfZ), Vector3.UnitY, new Vector2(0, 1));
-        builder.AddQuad(a, d, c, b);
-        return builder.ToMesh($"{shape.Name} contact shadow");
-    }
-
-    private static Material CreateMaterial()
-    {
-        var material = new Material(Shader.Find("Unlit"), "Contact shadow")
-        {
-            Color = new Rgba(0f, 0f, 0f, 0.82f),
-            RenderQueue = Material.TransparentQueue,
-            MainTexture = Falloff(),
-        };
-        return material;
+        var holder = new SceneObject("Contact shadow", car.Transform) { Layer = layer };
+        holder.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
+        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        holder.Transform.LocalScale = new Vector3(2 * (shape.HalfWidth + Spread) / TextureWidth, 2 * ((shape.Length / 2) + Spread) / TextureHeight, 1f);
+        var renderer = holder.AddComponent<SpriteRenderer>();
+        renderer.Sprite = SharedSprite.Value;
+        renderer.Color = new Rgba(0f, 0f, 0f, 0.82f);
+        return renderer;
     }
 
     // Darkest under the body, fading smoothly to nothing at the quad's edge: a superellipse distance, squared falloff.
