@@ -91,6 +91,7 @@ public static class GameApp
         }
 
         SurveySettings.Configure(options.SurveyUrl);
+        Livery.LiverySettings.Configure(options.LiverySize);
         DeradudContent.RegisterScenes(host.World);
         var startScene = StartScene(options);
         var debugKeys = options.SkipAnalytics ? GameManager.DebugKey.SkipAnalytics : 0;

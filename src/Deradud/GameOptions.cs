@@ -17,6 +17,7 @@ public sealed record GameOptions
           --no-analytics         switch the analytics service off
           --skip-analytics       development builds: log analytics events instead of sending them
           --survey-url URL       address of the survey page (https only)
+          --livery-size N        side of the livery texture: 512 (default), 1024 or 2048
           --layout-dump FILE     development builds: write every named widget's screen rectangle to FILE
           --screen NAME[:STATE]  development builds: jump to a contest screen once start-up is done (e.g. Hub:Ended)
           --window WIDTHxHEIGHT  the window's size at start in pixels (default 540x960)
@@ -31,6 +32,7 @@ public sealed record GameOptions
     public bool NoAnalytics { get; init; }
     public bool SkipAnalytics { get; init; }
     public string? SurveyUrl { get; init; }
+    public int? LiverySize { get; init; }
     public string? LayoutDump { get; init; }
     public string? Screen { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
@@ -74,7 +76,7 @@ public sealed record GameOptions
                 case "--skip-analytics":
                     options = options with { SkipAnalytics = true };
                     break;
-                case "--data-dir" or "--screenshot" or "--scene" or "--survey-url" or "--layout-dump" or "--screen" or "--frames" or "--window":
+                case "--data-dir" or "--screenshot" or "--scene" or "--survey-url" or "--layout-dump" or "--screen" or "--frames" or "--livery-size" or "--window":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -110,6 +112,15 @@ public sealed record GameOptions
                             }
 
                             options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
+                            break;
+                        case "--livery-size":
+                            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var side) || !Livery.LiverySettings.IsValid(side))
+                            {
+                                error = $"option --livery-size needs 512, 1024 or 2048, not '{value}'";
+                                return null;
+                            }
+
+                            options = options with { LiverySize = side };
                             break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

@@ -6,10 +6,10 @@ public sealed class GameOptionsTests
     public void Every_option_is_read()
     {
         var options = GameOptions.Parse(
-            ["--development", "--data-dir", "d", "--frames", "300", "--screenshot", "s.png", "--scene", "Vehicle", "--no-analytics", "--survey-url", "https://x", "--layout-dump", "l.json", "--window", "1920x1080"],
+            ["--development", "--data-dir", "d", "--frames", "300", "--screenshot", "s.png", "--scene", "Vehicle", "--no-analytics", "--survey-url", "https://x", "--layout-dump", "l.json", "--livery-size", "1024", "--window", "1920x1080"],
             out var error)!;
         Assert.Null(error);
-        Assert.Equal(new GameOptions { Development = true, DataDir = "d", Frames = 300, Screenshot = "s.png", Scene = "Vehicle", NoAnalytics = true, SurveyUrl = "https://x", LayoutDump = "l.json", WindowWidth = 1920, WindowHeight = 1080 }, options);
+        Assert.Equal(new GameOptions { Development = true, DataDir = "d", Frames = 300, Screenshot = "s.png", Scene = "Vehicle", NoAnalytics = true, SurveyUrl = "https://x", LayoutDump = "l.json", LiverySize = 1024, WindowWidth = 1920, WindowHeight = 1080 }, options);
     }
 
     [Theory]
@@ -18,6 +18,9 @@ public sealed class GameOptionsTests
     [InlineData("--frames")]
     [InlineData("--data-dir")]
     [InlineData("--bogus")]
+    [InlineData("--livery-size", "768")]
+    [InlineData("--livery-size", "4096")]
+    [InlineData("--livery-size")]
     [InlineData("--scene", "--development")]
     [InlineData("--window", "1920")]
     [InlineData("--window", "0x100")]

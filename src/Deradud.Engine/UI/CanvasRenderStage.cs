@@ -8,6 +8,7 @@ public sealed class CanvasRenderStage : IRenderStage
 {
     private readonly UiBatch batch = new();
     private readonly MaskClipper clipper = new();
+    private float layoutScale = 1f;
 
     /// <inheritdoc/>
     public int Order => 1000;
@@ -37,12 +38,14 @@ public sealed class CanvasRenderStage : IRenderStage
             {
                 var canvas = canvases[i];
                 canvas.SyncTransform();
-                FingerprintNode(canvas.SceneObject, Matrix4x4.Identity, canvas.ReferenceSize, new Vector2(0.5f, 0.5f), 0);
+                FingerprintNode(canvas.SceneObject, Matrix4x4.Identity, canvas.ReferenceSize, new Vector2(0.5f, 0.5f), 0, new Motion(1f, 1f));
             }
         }
         finally
         {
             batch.Fingerprinting = false;
+            batch.Alpha = 1f;
+            layoutScale = 1f;
             fingerprint = batch.Fingerprint;
         }
     }
@@ -64,10 +67,12 @@ public sealed class CanvasRenderStage : IRenderStage
         {
             var canvas = canvases[i];
             canvas.SyncTransform();
-            DrawNode(canvas.SceneObject, Matrix4x4.Identity, canvas.ReferenceSize, new Vector2(0.5f, 0.5f), 0);
+            DrawNode(canvas.SceneObject, Matrix4x4.Identity, canvas.ReferenceSize, new Vector2(0.5f, 0.5f), 0, new Motion(1f, 1f));
         }
 
         clipper.EndPass();
+        batch.Alpha = 1f;
+        layoutScale = 1f;
         LastQuadCount = batch.QuadCount;
     }
 
@@ -84,7 +89,25 @@ public sealed class CanvasRenderStage : IRenderStage
         return shape is { Enabled: true } ? mask : null;
     }
 
-    private void DrawNode(SceneObject node, in Matrix4x4 parent, Vector2 parentSize, Vector2 parentPivot, int depth)
+    // The effects of a node and its parents: opacity, and the scale that text lays itself out without.
+    private readonly record struct Motion(float Alpha, float Scale);
+
+    private static bool ApplyEffects(SceneObject node, UiRect rect, ref Matrix4x4 matrix, ref Motion motion)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiEffect { Enabled: true } effect && !effect.IsIdentity)
+            {
+                matrix = effect.Matrix(rect) * matrix;
+                motion = new Motion(motion.Alpha * Math.Clamp(effect.alpha, 0f, 1f), motion.Scale * effect.scale);
+            }
+        }
+
+        return motion.Alpha > 0.002f;
+    }
+
+    private void DrawNode(SceneObject node, in Matrix4x4 parent, Vector2 parentSize, Vector2 parentPivot, int depth, Motion motion)
     {
         if (!node.ActiveSelf)
         {
@@ -93,6 +116,13 @@ public sealed class CanvasRenderStage : IRenderStage
 
         UiTree.Frame(node, parent, parentSize, parentPivot, out var matrix, out var size, out var pivot);
         var rect = RectTransform.LocalRect(size, pivot);
+        if (!ApplyEffects(node, rect, ref matrix, ref motion))
+        {
+            return;
+        }
+
+        batch.Alpha = motion.Alpha;
+        layoutScale = motion.Scale;
         var mask = ActiveMask(node, out var shape);
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
@@ -120,9 +150,12 @@ public sealed class CanvasRenderStage : IRenderStage
         {
             if (!UiTree.IsOwnCanvas(children[i].SceneObject))
             {
-                DrawNode(children[i].SceneObject, matrix, size, pivot, childDepth);
+                DrawNode(children[i].SceneObject, matrix, size, pivot, childDepth, motion);
             }
         }
+
+        batch.Alpha = motion.Alpha;
+        layoutScale = motion.Scale;
 
         if (shape is not null && mask is not null)
         {
@@ -132,7 +165,7 @@ public sealed class CanvasRenderStage : IRenderStage
         }
     }
 
-    private void FingerprintNode(SceneObject node, in Matrix4x4 parent, Vector2 parentSize, Vector2 parentPivot, int depth)
+    private void FingerprintNode(SceneObject node, in Matrix4x4 parent, Vector2 parentSize, Vector2 parentPivot, int depth, Motion motion)
     {
         if (!node.ActiveSelf)
         {
@@ -141,6 +174,13 @@ public sealed class CanvasRenderStage : IRenderStage
 
         UiTree.Frame(node, parent, parentSize, parentPivot, out var matrix, out var size, out var pivot);
         var rect = RectTransform.LocalRect(size, pivot);
+        if (!ApplyEffects(node, rect, ref matrix, ref motion))
+        {
+            return;
+        }
+
+        batch.Alpha = motion.Alpha;
+        layoutScale = motion.Scale;
         var mask = ActiveMask(node, out var shape);
         batch.Fingerprint.Add(depth);
         if (mask is not null)
@@ -166,9 +206,12 @@ public sealed class CanvasRenderStage : IRenderStage
         {
             if (!UiTree.IsOwnCanvas(children[i].SceneObject))
             {
-                FingerprintNode(children[i].SceneObject, matrix, size, pivot, childDepth);
+                FingerprintNode(children[i].SceneObject, matrix, size, pivot, childDepth, motion);
             }
         }
+
+        batch.Alpha = motion.Alpha;
+        layoutScale = motion.Scale;
     }
 
     private void DrawGraphic(Graphic graphic, in Matrix4x4 matrix, UiRect rect, int depth)
@@ -185,7 +228,7 @@ public sealed class CanvasRenderStage : IRenderStage
         graphic.MaskDepth = depth;
         try
         {
-            graphic.Populate(new UiDrawContext(batch, matrix, rect, graphic.DrawColor.ToRgba32()));
+            graphic.Populate(new UiDrawContext(batch, matrix, rect, graphic.DrawColor.ToRgba32(), layoutScale));
         }
         catch (Exception e)
         {

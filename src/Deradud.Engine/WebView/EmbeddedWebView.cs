@@ -16,6 +16,12 @@ public sealed class EmbeddedWebView : IWebViewSurface, IDisposable
     private bool initialized;
     private bool unavailableReported;
 
+    // The time (Stopwatch ticks) by which the load in progress must have loaded or failed; 0 while none is.
+    private long loadDeadline;
+
+    // After a time-out, what the abandoned load still reports is dropped until the next load.
+    private bool abandoned;
+
     internal EmbeddedWebView(WebViewPlatform platform, GtkViewHost? host)
     {
         this.platform = platform;
@@ -73,6 +79,8 @@ public sealed class EmbeddedWebView : IWebViewSurface, IDisposable
             return false;
         }
 
+        abandoned = false;
+        loadDeadline = native is null ? 0 : platform.DeadlineFromNow();
         Post(window => window.Load(url));
         return native is not null && platform.Status != WebViewStatus.Unavailable;
     }
@@ -115,15 +123,62 @@ public sealed class EmbeddedWebView : IWebViewSurface, IDisposable
             return;
         }
 
+        if (e == WebViewEvent.Refused)
+        {
+            Log.Warning(text);
+            return;
+        }
+
+        if (abandoned && e != WebViewEvent.Error)
+        {
+            return;
+        }
+
+        TrackDeadline(e);
+        if (e == WebViewEvent.Failed)
+        {
+            Log.Warning($"Web view: the page could not be shown: {text}.");
+        }
+
         var callback = e switch
         {
-            WebViewEvent.Error => onError,
+            WebViewEvent.Error or WebViewEvent.Failed => onError,
             WebViewEvent.Started => onStarted,
             WebViewEvent.Loaded => onLoaded,
             _ => null,
         };
         callback?.Invoke(text);
     }
+
+    /// <summary>Gives up a load that has run past its time-out: stops it, logs why and takes the error path.</summary>
+    internal void CheckLoadTimeout(long now)
+    {
+        if (loadDeadline == 0 || now < loadDeadline || IsDestroyed)
+        {
+            return;
+        }
+
+        loadDeadline = 0;
+        Post(window => window.StopLoading());
+        Deliver(WebViewEvent.Failed, $"the page did not load within {platform.LoadTimeout.TotalSeconds:0.#} s: {LogText.Escape(Url)}");
+        abandoned = true;
+    }
+
+    // A navigation the page starts by itself (a link) gets the same time limit as a load asked for.
+    private void TrackDeadline(WebViewEvent e)
+    {
+        if (e == WebViewEvent.Started && loadDeadline == 0)
+        {
+            loadDeadline = platform.DeadlineFromNow();
+        }
+        else if (e is WebViewEvent.Loaded or WebViewEvent.Failed)
+        {
+            loadDeadline = 0;
+        }
+    }
+
+    /// <summary>Lets the page's scripts open windows without a click (tests of the window policy).</summary>
+    internal void AllowScriptsToOpenWindows() => Post(window => window.AllowScriptsToOpenWindows());
 
     private void Post(Action<GtkWebViewWindow> action)
     {

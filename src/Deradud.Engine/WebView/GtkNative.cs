@@ -127,6 +127,27 @@ internal static partial class GtkNative
     [LibraryImport(WebKit)]
     public static partial void webkit_web_view_terminate_web_process(IntPtr webView);
 
+    [LibraryImport(WebKit)]
+    public static partial void webkit_web_view_stop_loading(IntPtr webView);
+
+    [LibraryImport(WebKit)]
+    public static partial IntPtr webkit_web_view_get_settings(IntPtr webView);
+
+    [LibraryImport(WebKit)]
+    public static partial void webkit_settings_set_javascript_can_open_windows_automatically(IntPtr settings, int enabled);
+
+    [LibraryImport(WebKit)]
+    public static partial IntPtr webkit_navigation_policy_decision_get_navigation_action(IntPtr decision);
+
+    [LibraryImport(WebKit)]
+    public static partial IntPtr webkit_navigation_action_get_request(IntPtr action);
+
+    [LibraryImport(WebKit)]
+    public static partial IntPtr webkit_uri_request_get_uri(IntPtr request);
+
+    [LibraryImport(WebKit)]
+    public static partial void webkit_policy_decision_ignore(IntPtr decision);
+
     /// <summary>Reads domain, code and message of a GError.</summary>
     public static (string Domain, int Code, string Message) ReadError(IntPtr error)
     {

@@ -4,13 +4,19 @@ using System.Runtime.InteropServices;
 namespace Deradud.Engine.WebView;
 
 /// <summary>The native side of one view: an undecorated utility window holding a WebKit view. GTK thread only.</summary>
-/// <remarks>Signals are connected natively: the bindings' load-failed event never fires with this WebKit.</remarks>
+/// <remarks>
+/// Signals are connected natively: the bindings' load-failed event never fires with this WebKit. Every navigation
+/// (a redirect, a script, a link) passes <see cref="UrlPolicy"/> like the first address did, and no page ever opens
+/// a window: a new window's allowed address is shown in this view instead.
+/// </remarks>
 internal sealed class GtkWebViewWindow
 {
     private const string NetworkErrorDomain = "WebKitNetworkError";
     private const int NetworkErrorCancelled = 302;
     private const int LoadStarted = 0;
     private const int LoadFinished = 3;
+    private const int PolicyNavigationAction = 0;
+    private const int PolicyNewWindowAction = 1;
 
     private const int WindowToplevel = 0;
     private const int TypeHintUtility = 5;
@@ -107,6 +113,24 @@ internal sealed class GtkWebViewWindow
         GtkNative.gtk_window_resize(window, rect.Width, rect.Height);
     }
 
+    /// <summary>Stops the load in progress (a page that takes too long).</summary>
+    public void StopLoading()
+    {
+        if (webView != IntPtr.Zero)
+        {
+            GtkNative.webkit_web_view_stop_loading(webView);
+        }
+    }
+
+    /// <summary>Lets the page's scripts open windows without a click, as a page the player clicks through would (tests).</summary>
+    internal void AllowScriptsToOpenWindows()
+    {
+        if (webView != IntPtr.Zero)
+        {
+            GtkNative.webkit_settings_set_javascript_can_open_windows_automatically(GtkNative.webkit_web_view_get_settings(webView), 1);
+        }
+    }
+
     /// <summary>Ends the page's web process, as a crash would.</summary>
     public void TerminateWebProcess()
     {
@@ -155,6 +179,10 @@ internal sealed class GtkWebViewWindow
         delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, void> loadChanged = &OnLoadChanged;
         delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, IntPtr, IntPtr, int> loadFailed = &OnLoadFailed;
         delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, void> terminated = &OnWebProcessTerminated;
+        delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int, IntPtr, int> decidePolicy = &OnDecidePolicy;
+        delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, IntPtr> create = &OnCreate;
+        handlers.Add(GtkNative.g_signal_connect_data(view, "decide-policy", (IntPtr)decidePolicy, data, IntPtr.Zero, 0));
+        handlers.Add(GtkNative.g_signal_connect_data(view, "create", (IntPtr)create, data, IntPtr.Zero, 0));
         handlers.Add(GtkNative.g_signal_connect_data(view, "load-changed", (IntPtr)loadChanged, data, IntPtr.Zero, 0));
         handlers.Add(GtkNative.g_signal_connect_data(view, "load-failed", (IntPtr)loadFailed, data, IntPtr.Zero, 0));
         handlers.Add(GtkNative.g_signal_connect_data(view, "web-process-terminated", (IntPtr)terminated, data, IntPtr.Zero, 0));
@@ -182,11 +210,11 @@ internal sealed class GtkWebViewWindow
         var status = response == IntPtr.Zero ? 0 : GtkNative.webkit_uri_response_get_status_code(response);
         if (uri == "about:blank")
         {
-            report(WebViewEvent.Error, $"the page was blocked (it ended on about:blank): {requested}");
+            report(WebViewEvent.Failed, $"the page was blocked (it ended on about:blank): {requested}");
         }
         else if (status >= 400)
         {
-            report(WebViewEvent.Error, $"HTTP status {status}: {uri}");
+            report(WebViewEvent.Failed, $"HTTP status {status}: {uri}");
         }
         else
         {
@@ -201,7 +229,7 @@ internal sealed class GtkWebViewWindow
         // A load replaced by a newer one is not a failure of the page.
         if (domain != NetworkErrorDomain || code != NetworkErrorCancelled)
         {
-            report(WebViewEvent.Error, $"{message}: {uri}");
+            report(WebViewEvent.Failed, $"{message}: {uri}");
         }
     }
 
@@ -209,7 +237,53 @@ internal sealed class GtkWebViewWindow
     {
         loadFailed = true;
         var why = reason switch { 0 => "crashed", 1 => "exceeded its memory limit", _ => "was ended" };
-        report(WebViewEvent.Error, $"the page's web process {why}");
+        report(WebViewEvent.Failed, $"the page's web process {why}");
+    }
+
+    // True when the decision was taken here; false lets WebKit go on as it would.
+    private bool HandleDecidePolicy(IntPtr view, IntPtr decision, int type)
+    {
+        if (type != PolicyNavigationAction && type != PolicyNewWindowAction)
+        {
+            return false;
+        }
+
+        var uri = RequestedUri(GtkNative.webkit_navigation_policy_decision_get_navigation_action(decision));
+        if (type == PolicyNavigationAction)
+        {
+            // An empty frame stays in the page it belongs to.
+            if (UrlPolicy.IsAllowed(uri, out var reason) || uri is "about:blank" or "about:srcdoc")
+            {
+                return false;
+            }
+
+            GtkNative.webkit_policy_decision_ignore(decision);
+            report(WebViewEvent.Refused, $"Web view refused to follow the page to an address: {reason}.");
+            return true;
+        }
+
+        GtkNative.webkit_policy_decision_ignore(decision);
+        OpenInPlace(view, uri);
+        return true;
+    }
+
+    // What would open in a new window: shown in this view when allowed, refused otherwise.
+    private void OpenInPlace(IntPtr view, string uri)
+    {
+        if (UrlPolicy.IsAllowed(uri, out var reason))
+        {
+            GtkNative.webkit_web_view_load_uri(view, uri);
+        }
+        else
+        {
+            report(WebViewEvent.Refused, $"Web view refused a new window: {reason}.");
+        }
+    }
+
+    private static string RequestedUri(IntPtr action)
+    {
+        var request = action == IntPtr.Zero ? IntPtr.Zero : GtkNative.webkit_navigation_action_get_request(action);
+        return request == IntPtr.Zero ? string.Empty : Marshal.PtrToStringUTF8(GtkNative.webkit_uri_request_get_uri(request)) ?? string.Empty;
     }
 
     private static GtkWebViewWindow Target(IntPtr data) => (GtkWebViewWindow)GCHandle.FromIntPtr(data).Target!;
@@ -240,6 +314,37 @@ internal sealed class GtkWebViewWindow
         }
 
         return 1; // TRUE: WebKit shows no error page of its own, which would be a second load.
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnDecidePolicy(IntPtr view, IntPtr decision, int type, IntPtr data)
+    {
+        try
+        {
+            return Target(data).HandleDecidePolicy(view, decision, type) ? 1 : 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Web view decide-policy handler failed: {e}");
+            GtkNative.webkit_policy_decision_ignore(decision);
+            return 1; // nothing unchecked goes through
+        }
+    }
+
+    // A script's window.open asks for a new view here, and never gets one.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static IntPtr OnCreate(IntPtr view, IntPtr action, IntPtr data)
+    {
+        try
+        {
+            Target(data).OpenInPlace(view, RequestedUri(action));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Web view create handler failed: {e}");
+        }
+
+        return IntPtr.Zero;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

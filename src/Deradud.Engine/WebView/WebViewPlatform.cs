@@ -46,6 +46,9 @@ public sealed class WebViewPlatform
     /// <summary>True when pages cannot be shown inside the game, so the caller may offer the system browser.</summary>
     public bool OffersSystemBrowser => Status == WebViewStatus.Unavailable;
 
+    /// <summary>How long a page may take to load before the view gives up on it and reports an error.</summary>
+    public TimeSpan LoadTimeout { get; set; } = TimeSpan.FromSeconds(15);
+
     /// <summary>How long the native libraries took to load in <see cref="Start"/>.</summary>
     public TimeSpan LibraryLoadTime { get; private set; }
 
@@ -155,6 +158,12 @@ public sealed class WebViewPlatform
             count++;
         }
 
+        var now = Stopwatch.GetTimestamp();
+        foreach (var view in views.ToArray())
+        {
+            view.CheckLoadTimeout(now);
+        }
+
         return count;
     }
 
@@ -178,6 +187,8 @@ public sealed class WebViewPlatform
         pending.Enqueue(new PendingCallback(view, e, OneLine(text)));
 
     internal void PostToGtk(Action action) => GtkThread.Instance.Post(action);
+
+    internal long DeadlineFromNow() => Stopwatch.GetTimestamp() + (long)(LoadTimeout.TotalSeconds * Stopwatch.Frequency);
 
     internal void Forget(EmbeddedWebView view) => views.Remove(view);
 

@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Deradud.Controls.Pickers;
 using Deradud.Engine;
-using Deradud.Engine.Physics;
 using Deradud.Engine.Rendering;
-using Deradud.Engine.UI;
 using Deradud.Enums;
 using Deradud.Managers;
 
@@ -12,12 +9,14 @@ namespace Deradud.Livery;
 
 /// <summary>
 /// The livery editor: keeps the car's livery texture, shows it live on the body through the canvas camera's render
-/// target, recolours the body from the body picker, stamps decals with the pointer, bakes every change into a new
-/// livery texture and keeps an undo history of earlier ones. Decals and files are in the other parts of this class.
+/// target and reads the player's input each frame. The work is done by one part per concern: body paint
+/// (<see cref="LiveryBodyPaint"/>), the stamp's shape (<see cref="DecalShape"/>), stamping and its bake
+/// (<see cref="DecalStamper"/>), the undo history (<see cref="LiveryHistory"/>) and files (<see cref="LiveryFiles"/>);
+/// this class holds the authored references and the selection, and is the face other code and the HUD use.
 /// </summary>
-public sealed partial class LiveryCreator : Component
+public sealed class LiveryCreator : Component
 {
-    /// <summary>Side of the canvas render target and of the livery texture made at start-up.</summary>
+    /// <summary>Side of the canvas render target and of the livery texture made at start-up, unless the settings choose another.</summary>
     public const int CANVAS_SIZE = 512;
 
     /// <summary>
@@ -27,49 +26,48 @@ public sealed partial class LiveryCreator : Component
     /// </summary>
     public const long MAX_UNDO_BYTES = 64L * 1024 * 1024;
 
-    private const float RAY_DISTANCE = 200f;
-    private const float BAKE_DELAY = 0.1f;
-    private const float SHOW_CURSOR_DELAY = 0.1f;
+    public const int MIN_DECAL_SIZE = 1;
+    public const int MAX_DECAL_SIZE = 10;
+    public const float DECAL_ROTATION_FACTOR = 30.0f;
 
     private static readonly Rgba CursorColor = new(1f, 1f, 1f, 0.5f);
     private static readonly Rgba StartTint = new(0.9f, 0.9f, 0.9f, 1f);
     private static readonly Rgba32 BlankLivery = new(255, 255, 255, 0);
-    private static readonly WaitForSeconds BakeWait = new(BAKE_DELAY);
 
     public SceneObject? brushCursor;
     public SceneObject? brushContainer;
     public Camera? sceneCamera;
     public Camera? canvasCam;
-    internal RenderTarget? canvasTexture;
     public Material? canvasMaterial;
     public Material? baseMaterial;
-    internal float sizeSlider = 1f;
-    internal float controlRot;
     public Sprite? Decal;
     public float scaleSensitivity = 1f;
     public float rotateSensitivity = 1f;
-    public readonly List<Texture> undoTex = [];
-    internal bool saving;
-    internal Vector3 oldMousePos;
-    internal Vector3 currentpos;
-    internal float sizeSliderOld = 1f;
-    internal float controlRotOld = 1f;
+    public readonly CallbackList<bool> OnFinalizePainting = new();
+
+    internal RenderTarget? canvasTexture;
     internal IBodyPaintPicker? bodyPaintPicker;
     internal IDecalPaintPicker? decalPaintPicker;
-    internal Vector2 pixelUV;
-    internal bool validClick;
-    internal float sheerX = 0.5f;
-    internal float sheerY = 0.5f;
-    internal string? lastFileName;
-    internal bool isPainting;
-    public readonly CallbackList<bool> OnFinalizePainting = new();
     internal Sprite? tempDecal;
-    internal bool isDecreasingDecalSize;
-    internal bool isIncreasingDecalSize;
-    internal int currentDecalSize = 3;
     internal bool isDecalTab;
 
+    internal readonly LiveryHistory history = new();
+    private readonly DecalShape shape;
+    private readonly DecalStamper stamper;
+    private readonly LiveryBodyPaint bodyPaint;
+    private readonly LiveryFiles files;
     private SpriteRenderer? cursorRenderer;
+
+    public LiveryCreator()
+    {
+        shape = new DecalShape(this);
+        stamper = new DecalStamper(this);
+        bodyPaint = new LiveryBodyPaint(this);
+        files = new LiveryFiles(this);
+    }
+
+    /// <summary>The undo history: earlier livery textures, oldest first.</summary>
+    public List<Texture> undoTex => history.Entries;
 
     /// <summary>Read: the decal tab is open and a decal is selected. Write: whether the decal tab is open.</summary>
     public bool IsDecalTab
@@ -84,31 +82,148 @@ public sealed partial class LiveryCreator : Component
     /// <summary>The canvas render target the body material shows; made on the first frame.</summary>
     public RenderTarget? CanvasTexture => canvasTexture;
 
+    /// <summary>The decal size counter the HUD shows, 1..10.</summary>
+    public int CurrentDecalSize => shape.currentDecalSize;
+
+    /// <summary>The stamp rotation as the HUD shows it: the negated rotation, 0 to 360 after rotation steps.</summary>
+    public float CurrentDecalRotation => 0f - shape.controlRot; // 0 − x, not −x: an unrotated stamp shows 0, never −0
+
+    // The parts' state under the names the editor has always had (the HUD, the switch and the tests use them).
+    internal float sizeSlider { get => shape.sizeSlider; set => shape.sizeSlider = value; }
+    internal float controlRot { get => shape.controlRot; set => shape.controlRot = value; }
+    internal Vector3 oldMousePos { get => shape.oldMousePos; set => shape.oldMousePos = value; }
+    internal Vector3 currentpos { get => shape.currentpos; set => shape.currentpos = value; }
+    internal float sizeSliderOld { get => shape.sizeSliderOld; set => shape.sizeSliderOld = value; }
+    internal float controlRotOld { get => shape.controlRotOld; set => shape.controlRotOld = value; }
+    internal float sheerX { get => shape.sheerX; set => shape.sheerX = value; }
+    internal float sheerY { get => shape.sheerY; set => shape.sheerY = value; }
+    internal bool isDecreasingDecalSize { get => shape.isDecreasingDecalSize; set => shape.isDecreasingDecalSize = value; }
+    internal bool isIncreasingDecalSize { get => shape.isIncreasingDecalSize; set => shape.isIncreasingDecalSize = value; }
+    internal int currentDecalSize { get => shape.currentDecalSize; set => shape.currentDecalSize = value; }
+    internal bool saving { get => stamper.saving; set => stamper.saving = value; }
+    internal Vector2 pixelUV { get => stamper.pixelUV; set => stamper.pixelUV = value; }
+    internal bool validClick { get => stamper.validClick; set => stamper.validClick = value; }
+    internal bool isPainting { get => bodyPaint.isPainting; set => bodyPaint.isPainting = value; }
+    internal string? lastFileName { get => files.lastFileName; set => files.lastFileName = value; }
+    internal Func<DateTime> localClock { get => files.localClock; set => files.localClock = value; }
+
     /// <summary>Takes back the newest undo entry; with an empty history nothing happens.</summary>
     public void TryUndo()
     {
-        if (undoTex.Count == 0)
+        if (history.Pop() is not { } entry)
         {
             return;
         }
 
-        baseMaterial!.MainTexture = undoTex[^1];
-        undoTex.RemoveAt(undoTex.Count - 1);
+        if (history.IsCopy(entry) && LiveryTexture is { } livery && stamper.IsBakeTexture(livery))
+        {
+            // A copy of the bake texture's earlier pixels: put back in place, the copy kept for the next bake.
+            entry.PixelData.CopyTo(livery.PixelData);
+            livery.Apply();
+            history.Recycle(entry);
+        }
+        else
+        {
+            history.GiveAway(entry);
+            baseMaterial!.MainTexture = entry;
+        }
+
         PlaySfx(DeradudAudioSFX.GenericButton);
     }
+
+    /// <summary>Appends a texture to the undo history, which then owns it (the oldest fall off past <see cref="MAX_UNDO_BYTES"/>).</summary>
+    internal void PushUndo(Texture previous) => history.Push(previous);
+
+    /// <summary>Makes another texture the livery (a vehicle switch's blank one); the replaced one is freed unless undo or the bake still hold it.</summary>
+    public void ReplaceLivery(Texture livery)
+    {
+        var replaced = LiveryTexture;
+        baseMaterial!.MainTexture = livery;
+        if (replaced is not null && !ReferenceEquals(replaced, livery) && !undoTex.Contains(replaced) && !stamper.IsBakeTexture(replaced))
+        {
+            // Nothing refers to it any more: free its GPU copy now rather than at the next collection.
+            replaced.Destroy();
+        }
+    }
+
+    /// <summary>Applies the stretch, the size factor, the flips and the rotation to the brush cursor.</summary>
+    public void SetBrushSize() => shape.SetBrushSize();
+
+    /// <summary>The Left Shift resize drag: right or up enlarges; returns the size factor.</summary>
+    public float ShiftSize() => shape.ShiftSize();
+
+    /// <summary>The Left Control rotate drag; returns the rotation in degrees.</summary>
+    public float ControlRotate() => shape.ControlRotate();
+
+    /// <summary>Size counter down and a shrink request for the next <see cref="SetBrushSize"/>; true when a request was made.</summary>
+    public bool DecreaseDecal() => shape.DecreaseDecal();
+
+    /// <summary>Size counter up and a grow request for the next <see cref="SetBrushSize"/>; true when a request was made.</summary>
+    public bool IncreaseDecal() => shape.IncreaseDecal();
+
+    /// <summary>One rotation step: the shown rotation goes 0, 330, 300, …, 30, 0.</summary>
+    public void RotateDecalLeft() => shape.RotateDecalLeft();
+
+    /// <summary>One rotation step the other way: the shown rotation goes 0, 30, 60, …, 330, 0.</summary>
+    public void RotateDecalRight() => shape.RotateDecalRight();
+
+    /// <summary>No decal is selected any more.</summary>
+    public void ClearDecal() => Decal = null;
+
+    /// <summary>Holds the selected decal aside; true when one was held.</summary>
+    public bool SaveTempDecal()
+    {
+        tempDecal = Decal;
+        Decal = null;
+        return tempDecal is not null;
+    }
+
+    /// <summary>Gives the held decal back.</summary>
+    public void LoadTempDecal()
+    {
+        Decal = tempDecal;
+        tempDecal = null;
+    }
+
+    /// <summary>
+    /// Writes the livery texture into the livery folder and hands its name to the player car display before returning.
+    /// A failure is logged with the path and the reason and leaves the previous file and both names as they were.
+    /// </summary>
+    public LiverySaveResult SaveLivery() => files.SaveLivery();
+
+    /// <summary>Puts the last saved file on the car body in place of the canvas; false when there is none or it cannot be read.</summary>
+    public bool LoadLivery() => files.LoadLivery();
+
+    /// <summary>Reads the canvas back into the livery texture and clears the stamps (the bake after a stamp).</summary>
+    internal void BakeCanvas() => stamper.BakeCanvas();
+
+    /// <summary>A new livery texture of the given side: white and fully transparent, with mipmaps, uploaded.</summary>
+    internal static Texture NewBlankLivery(int size)
+    {
+        var texture = new Texture(size, size, TextureFormat.Rgba32, mipmaps: true) { Name = $"Livery {size}" };
+        texture.Fill(BlankLivery);
+        texture.Apply();
+        return texture;
+    }
+
+    internal static void PlaySfx(DeradudAudioSFX sfx) => GameManager.Instance?.AudioManager?.PlaySFXOneShot(sfx);
+
+    /// <summary>Ends the bake's guard: stamping and the cursor come back (called by name, after a delay).</summary>
+    internal void ShowCursor() => saving = false;
 
     protected override void OnFirstFrame()
     {
         cursorRenderer = brushCursor!.GetComponent<SpriteRenderer>();
         cursorRenderer!.Color = CursorColor;
-        canvasTexture = new RenderTarget(CANVAS_SIZE, CANVAS_SIZE, depthBuffer: false) { Name = "Livery canvas" };
+        var size = LiverySettings.Size;
+        canvasTexture = new RenderTarget(size, size, depthBuffer: false) { Name = "Livery canvas" };
         canvasTexture.Create();
         canvasMaterial!.SetTexture("_MainTex", canvasTexture);
         canvasMaterial.SetColor("_Color", StartTint);
         canvasCam!.TargetTexture = canvasTexture;
         bodyPaintPicker = FindFirst<IBodyPaintPicker>();
         decalPaintPicker = FindFirst<IDecalPaintPicker>();
-        baseMaterial!.MainTexture = NewBlankLivery(CANVAS_SIZE);
+        baseMaterial!.MainTexture = NewBlankLivery(size);
     }
 
     protected override void OnFrame()
@@ -128,7 +243,7 @@ public sealed partial class LiveryCreator : Component
 
         if (Input.GetButtonUp(0) && noModifier && !IsBusy(bodyPaintPicker) && validClick)
         {
-            PasteDecal();
+            stamper.PasteDecal();
         }
 
         if (Input.GetKeyUp(Key.Z))
@@ -138,169 +253,21 @@ public sealed partial class LiveryCreator : Component
 
         if (IsBusy(bodyPaintPicker) && Input.GetButton(0))
         {
-            BodyPaint();
+            bodyPaint.BodyPaint();
             isPainting = true;
         }
 
         if (Input.GetButtonUp(0) && isPainting)
         {
             isPainting = false;
-            StartRoutine(BodyPaintFinalize());
+            StartRoutine(bodyPaint.BodyPaintFinalize());
         }
 
-        UpdateBrushCursor();
-        SetBrushSize();
+        stamper.UpdateBrushCursor();
+        shape.SetBrushSize();
     }
 
     protected override void OnDestroyed() => canvasTexture?.Release();
 
-    /// <summary>A new livery texture of the given side: white and fully transparent, with mipmaps, uploaded.</summary>
-    internal static Texture NewBlankLivery(int size)
-    {
-        var texture = new Texture(size, size, TextureFormat.Rgba32, mipmaps: true) { Name = $"Livery {size}" };
-        texture.Fill(BlankLivery);
-        texture.Apply();
-        return texture;
-    }
-
     private static bool IsBusy(IPaintPicker? picker) => picker is not null && picker._update != picker.idle;
-
-    private static void PlaySfx(DeradudAudioSFX sfx) => GameManager.Instance?.AudioManager?.PlaySFXOneShot(sfx);
-
-    /// <summary>The pointer ray against the scene: true with the canvas position of the livery texel under the pointer.</summary>
-    private bool HitTestUVPosition(ref Vector3 position)
-    {
-        // A pointer over a HUD widget is on the HUD, not on the car: it neither shows the cursor nor stamps.
-        if (EventSystem.Current?.IsPointerOverWidget() == true)
-        {
-            return false;
-        }
-
-        var ray = sceneCamera!.ScreenPointToRay(Input.PointerPosition);
-        if (!Physics.Raycast(ray, out var hit, RAY_DISTANCE, Physics.DefaultRaycastLayers)
-            || hit.Collider is not MeshCollider { Mesh: not null }
-            || Vector3.Dot(hit.Normal, ray.Direction) > 0f)
-        {
-            // A panel met from behind lies on the far side of the car, reached through a window or a wheel arch:
-            // a stamp there would land where the player cannot see it.
-            return false;
-        }
-
-        var uv = hit.TextureCoord;
-        pixelUV = uv;
-        var s = canvasCam!.OrthographicSize;
-        position = new Vector3(uv.X - s, uv.Y - s, 0f);
-        return true;
-    }
-
-    private void UpdateBrushCursor()
-    {
-        var position = Vector3.Zero;
-        if (!HitTestUVPosition(ref position) || saving)
-        {
-            brushCursor!.SetActive(false);
-            return;
-        }
-
-        brushCursor!.SetActive(true);
-        brushCursor.Transform.Position = brushContainer!.Transform.Position + position;
-    }
-
-    private void BodyPaint()
-    {
-        if (canvasMaterial!.GetTexture("_MainTex") is not null)
-        {
-            canvasMaterial.SetTexture("_MainTex", null);
-        }
-
-        canvasMaterial.SetColor("_Color", bodyPaintPicker!.resultColor);
-        canvasMaterial.SetTexture("_MainTex", canvasTexture);
-    }
-
-    private IEnumerator BodyPaintFinalize()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        if (LiveryTexture is { } livery)
-        {
-            var paint = bodyPaintPicker!.resultColor.ToRgba32();
-            if (livery.Format == TextureFormat.Rgb24)
-            {
-                paint = paint with { A = 255 };
-            }
-
-            LiveryRecolor.ReplaceRgb(livery, livery.GetPixel32(1, 1), paint);
-            canvasMaterial!.SetColor("_Color", Rgba.White);
-            livery.Apply();
-            baseMaterial!.MainTexture = livery;
-        }
-
-        yield return WaitForEndOfFrame.Instance;
-    }
-
-    private IEnumerator SaveTextureRoutine()
-    {
-        yield return BakeWait;
-        try
-        {
-            if (IsDecalTab)
-            {
-                BakeCanvas();
-            }
-        }
-        finally
-        {
-            // Scheduled even if the read-back failed, so that stamping never stays locked.
-            Invoke(nameof(ShowCursor), SHOW_CURSOR_DELAY);
-        }
-    }
-
-    internal void BakeCanvas()
-    {
-        var target = canvasTexture!;
-        RenderTarget.Active = target;
-        var (w, h) = (target.Width, target.Height);
-        var baked = new Texture(w, h, TextureFormat.Rgb24, mipmaps: false) { Name = "Livery bake" };
-        try
-        {
-            baked.ReadPixels(new RectInt(0, 0, w, h), 0, 0);
-            baked.Apply();
-        }
-        finally
-        {
-            RenderTarget.Active = null;
-        }
-
-        if (LiveryTexture is { } previous)
-        {
-            PushUndo(previous);
-        }
-
-        baseMaterial!.MainTexture = baked;
-        foreach (var stamp in brushContainer!.Transform.Children)
-        {
-            // Hidden at once so that the bake frame does not draw the stamp over its own baked copy.
-            stamp.SceneObject.SetActive(false);
-            SceneObject.Destroy(stamp.SceneObject);
-        }
-    }
-
-    internal void PushUndo(Texture previous)
-    {
-        undoTex.Add(previous);
-        var bytes = 0L;
-        foreach (var entry in undoTex)
-        {
-            bytes += 4L * entry.Width * entry.Height;
-        }
-
-        while (bytes > MAX_UNDO_BYTES && undoTex.Count > 1)
-        {
-            var oldest = undoTex[0];
-            undoTex.RemoveAt(0);
-            bytes -= 4L * oldest.Width * oldest.Height;
-            oldest.Destroy();
-        }
-    }
-
-    private void ShowCursor() => saving = false;
 }

@@ -17,6 +17,9 @@ public sealed class SelectDecal : Component
     /// </summary>
     public Sprite? Img;
 
+    /// <summary>Shown while this thumbnail's decal is the armed one, until the decal is cleared.</summary>
+    public SceneObject? armedMark;
+
     /// <summary>The thumbnail button's click handler: selects this decal.</summary>
     public void SendDecal()
     {
@@ -28,5 +31,15 @@ public sealed class SelectDecal : Component
     {
         liveryCreator = FindFirst<LiveryCreator>();
         Img ??= GetComponent<Image>()?.sprite;
+    }
+
+    protected override void OnFrame()
+    {
+        // The HUD holds the decal aside for the rest of a tool button's frame: it is still the armed one.
+        var armed = Img is not null && liveryCreator is not null && (liveryCreator.Decal ?? liveryCreator.tempDecal) == Img;
+        if (armedMark is not null && armedMark.ActiveSelf != armed)
+        {
+            armedMark.SetActive(armed);
+        }
     }
 }

@@ -22,13 +22,7 @@ public sealed class SwitchVehicle : Component
     {
         iterator = (iterator + 1) % vehicles.Count;
         ShowOnly(iterator);
-        var replaced = liveryCreator!.LiveryTexture;
-        liveryCreator.baseMaterial!.MainTexture = ResetColor();
-        if (replaced is not null && !liveryCreator.undoTex.Contains(replaced))
-        {
-            // Nothing refers to it any more: free its GPU copy now rather than at the next collection.
-            replaced.Destroy();
-        }
+        liveryCreator!.ReplaceLivery(ResetColor());
         if (bodyPaintPicker is not null)
         {
             bodyPaintPicker.UVChanged = 0;

@@ -9,6 +9,9 @@ internal static partial class GtkToplevels
 
     public static int CountViews() => Titles().Count(title => title == ViewTitle);
 
+    /// <summary>Every top-level window of the process, whatever made it.</summary>
+    public static int CountAll() => Titles().Count;
+
     private static List<string> Titles()
     {
         var titles = new List<string>();

@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Deradud.Engine.Tests.WebView;
 
-/// <summary>A tiny HTTP server on 127.0.0.1 and a free port: "/" is a blue page, anything else is 404.</summary>
+/// <summary>A tiny HTTP server on 127.0.0.1 and a free port: "/" is a blue page, pages added by tests, anything else is 404.</summary>
 internal sealed class LocalHttpServer : IDisposable
 {
     public const string PageTitle = "Deradud survey";
@@ -14,6 +14,8 @@ internal sealed class LocalHttpServer : IDisposable
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Status, string Headers, string Body)> pages = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> hanging = new();
 
     public LocalHttpServer()
     {
@@ -24,6 +26,12 @@ internal sealed class LocalHttpServer : IDisposable
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    /// <summary>Serves <paramref name="body"/> at <paramref name="path"/> with a status line and extra header lines ("Name: value\r\n").</summary>
+    public void Add(string path, string body, string status = "200 OK", string headers = "") => pages[path] = (status, headers, body);
+
+    /// <summary>A page whose request is read and never answered.</summary>
+    public void Hang(string path) => hanging[path] = true;
 
     /// <summary>A port on 127.0.0.1 that nothing listens on.</summary>
     public static int ClosedPort()
@@ -59,7 +67,7 @@ internal sealed class LocalHttpServer : IDisposable
         }
     }
 
-    private static async Task Serve(TcpClient client)
+    private async Task Serve(TcpClient client)
     {
         using (client)
         {
@@ -67,17 +75,22 @@ internal sealed class LocalHttpServer : IDisposable
             {
                 var stream = client.GetStream();
                 var path = await ReadRequestPath(stream);
-                var (status, body) = path == "/"
-                    ? ("200 OK", $"<!doctype html><html><head><title>{PageTitle}</title></head><body style=\"background:#3366cc\"><h1>Survey</h1></body></html>")
-                    : ("404 Not Found", "<!doctype html><html><body>not here</body></html>");
+                if (hanging.ContainsKey(path))
+                {
+                    await Task.Delay(Timeout.Infinite, stop.Token);
+                }
+
+                var (status, headers, body) = path == "/"
+                    ? ("200 OK", "", $"<!doctype html><html><head><title>{PageTitle}</title></head><body style=\"background:#3366cc\"><h1>Survey</h1></body></html>")
+                    : pages.TryGetValue(path, out var page) ? page : ("404 Not Found", "", "<!doctype html><html><body>not here</body></html>");
                 var bytes = Encoding.UTF8.GetBytes(body);
-                var head = $"HTTP/1.1 {status}\r\nContent-Type: text/html; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+                var head = $"HTTP/1.1 {status}\r\n{headers}Content-Type: text/html; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
                 await stream.WriteAsync(bytes);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or OperationCanceledException)
             {
-                // The browser may drop a connection it no longer needs.
+                // The browser may drop a connection it no longer needs; a hanging page ends with the server.
             }
         }
     }

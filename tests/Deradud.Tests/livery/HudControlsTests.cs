@@ -160,4 +160,35 @@ public sealed class HudControlsTests : GameTest
         Assert.Contains("[Deradud] Audio: ApplySticker", At(LogLevel.Info));
         Assert.Single(hud.Editor.brushContainer!.Transform.Children);
     }
+
+    [Fact]
+    public void The_armed_decals_thumbnail_is_marked_through_tool_presses_until_the_decal_is_cleared()
+    {
+        const string Panel = "CustomizationPanel/DecalPanel/";
+        hud.Tap("CustomizationPanel/BottomBar/DecalButton");
+        Host.Step(30);
+        Assert.False(hud.Shown(Panel + "Star/Armed"));
+
+        hud.Tap(Panel + "Star");
+        Host.Step();
+        Assert.True(hud.Shown(Panel + "Star/Armed"));
+        Assert.Equal(["Star"], MarkedThumbnails());
+
+        // A tool button holds the decal aside for the rest of its frame; the mark stays.
+        hud.Tap("CustomizationPanel/DecalPickerPanel/RotateLeftButton");
+        Assert.Equal(["Star"], MarkedThumbnails());
+
+        var other = hud.Object("CustomizationPanel/DecalPanel").Transform.Children.Select(c => c.SceneObject.Name).First(n => n != "Star" && hud.Hud.SceneObject.Find(Panel + n + "/Thumbnail") is not null);
+        hud.Tap(Panel + other);
+        Host.Step();
+        Assert.Equal([other], MarkedThumbnails());
+
+        hud.Tap("CustomizationPanel/BottomBar/DecalButton");
+        Host.Step();
+        Assert.Null(hud.Editor.Decal);
+        Assert.Empty(MarkedThumbnails());
+    }
+
+    private List<string> MarkedThumbnails() =>
+        [.. Component.FindAll<SelectDecal>().Where(s => s.armedMark!.ActiveSelf).Select(s => s.armedMark!.Transform.Parent!.SceneObject.Name)];
 }

@@ -127,6 +127,39 @@ public sealed class LiveryGlTests(GlFixture gl)
         Assert.True(stamped.R > 150 && stamped.G > 150, $"the white stamp does not show on the blue bonnet: {stamped}");
     }
 
+    [Fact]
+    public void Bakes_after_the_first_write_the_livery_in_place_with_no_new_gpu_texture_and_undo_puts_the_pixels_back()
+    {
+        var (sameLivery, gpuGrowth, stamped, undone, original) = gl.Invoke(() =>
+        {
+            using var host = new RigHost();
+            var rig = new VehicleSceneRig(host.Script, host.Step);
+            var decal = Solid();
+            rig.Stamp(decal, rig.ScreenPoint(LiveryIsland.Bonnet, out _), Rgba.White);
+            var livery = rig.Livery;
+            var gpu = RenderStats.GpuTextures;
+            var flank = rig.ScreenPoint(LiveryIsland.LeftFlank, out var uv);
+            var texel = ((int)(uv.X * 512), (int)(uv.Y * 512));
+            var before = livery.GetPixel32(texel.Item1, texel.Item2);
+            foreach (var color in new[] { new Rgba(0.9f, 0.1f, 0.1f, 1f), new Rgba(0.1f, 0.9f, 0.1f, 1f), new Rgba(0.1f, 0.1f, 0.9f, 1f) })
+            {
+                rig.Stamp(decal, flank, color);
+            }
+
+            var last = rig.Livery.GetPixel32(texel.Item1, texel.Item2);
+            var growth = RenderStats.GpuTextures - gpu;
+            rig.Creator.TryUndo();
+            rig.Creator.TryUndo();
+            rig.Creator.TryUndo();
+            return (ReferenceEquals(livery, rig.Livery), growth, last, rig.Livery.GetPixel32(texel.Item1, texel.Item2), before);
+        });
+
+        Assert.True(sameLivery, "the bakes replaced the livery texture");
+        Assert.Equal(0, gpuGrowth);
+        AssertNear(new Rgba32(26, 26, 230, 255), stamped);
+        AssertNear(original, undone);
+    }
+
     private static Rgba32 Pixel(RenderTarget view, Vector2 screen)
     {
         var texture = new Texture(1, 1, TextureFormat.Rgb24, mipmaps: false);

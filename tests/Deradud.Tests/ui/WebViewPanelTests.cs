@@ -178,10 +178,30 @@ public sealed class LiveWebViewPanelTests : GameTest
     [Theory]
     [InlineData("/missing")]
     [InlineData(null)]
+    [InlineData("/error")]
+    [InlineData("/hang")]
     public void A_404_or_a_closed_port_raises_the_error_list(string? path)
     {
         using var server = new LocalHttpServer();
-        var url = path is null ? $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/" : server.Url(path);
+        server.Add("/error", "the server's own page", "500 Internal Server Error");
+        server.Hang("/hang");
+        var timeout = WebViewPlatform.Shared.LoadTimeout;
+        WebViewPlatform.Shared.LoadTimeout = TimeSpan.FromSeconds(2);
+        try
+        {
+            ErrorListRaisedFor(path is null ? $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/" : server.Url(path));
+        }
+        finally
+        {
+            WebViewPlatform.Shared.LoadTimeout = timeout;
+        }
+
+        var why = Assert.Single(At(LogLevel.Warning), w => w.StartsWith("Web view: the page could not be shown: ", StringComparison.Ordinal));
+        Assert.Contains(path switch { "/error" => "HTTP status 500", "/hang" => "did not load within 2 s", "/missing" => "HTTP status 404", _ => "127.0.0.1" }, why);
+    }
+
+    private void ErrorListRaisedFor(string url)
+    {
         var contest = new ContestDriver(Host);
         contest.Boot();
         var panel = contest.Game.UIManager!.webViewController!;

@@ -20,6 +20,9 @@ internal sealed class UiBatch
     /// <summary>While set, quads are dropped (a hidden mask graphic on the scissor path).</summary>
     public bool Suppress { get; set; }
 
+    /// <summary>Opacity factor of the widgets being drawn (their motion), multiplied into every quad's alpha.</summary>
+    public float Alpha { get; set; } = 1f;
+
     /// <summary>While set, quads are hashed into <see cref="Fingerprint"/> instead of drawn.</summary>
     public bool Fingerprinting { get; set; }
 
@@ -37,6 +40,11 @@ internal sealed class UiBatch
 
     public void Quad(in Matrix4x4 m, UiRect local, UiRect uv, Rgba32 color, uint textureId)
     {
+        if (Alpha < 1f && !MaskPass)
+        {
+            color = new Rgba32(color.R, color.G, color.B, (byte)(color.A * Alpha));
+        }
+
         if (Fingerprinting)
         {
             AddQuad(m, local, uv, color, textureId);

@@ -9,7 +9,7 @@ public readonly struct UiDrawContext
     private readonly UiBatch batch;
     private readonly Matrix4x4 localToScreen;
 
-    internal UiDrawContext(UiBatch batch, in Matrix4x4 localToScreen, UiRect rect, Rgba32 color)
+    internal UiDrawContext(UiBatch batch, in Matrix4x4 localToScreen, UiRect rect, Rgba32 color, float motionScale = 1f)
     {
         this.batch = batch;
         this.localToScreen = localToScreen;
@@ -17,7 +17,8 @@ public readonly struct UiDrawContext
         Color = color;
         var unitX = new Vector2(localToScreen.M11, localToScreen.M12).Length();
         var unitY = new Vector2(localToScreen.M21, localToScreen.M22).Length();
-        PixelsPerUnit = MathF.Max(1e-6f, MathF.Sqrt(unitX * unitY));
+        // A widget scaled for a moment by motion keeps the pixel size it lays out (and rasterises text) at.
+        PixelsPerUnit = MathF.Max(1e-6f, MathF.Sqrt(unitX * unitY) / MathF.Max(1e-3f, motionScale));
     }
 
     /// <summary>The graphic's rectangle in local units (origin at the pivot).</summary>

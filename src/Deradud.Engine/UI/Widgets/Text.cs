@@ -14,6 +14,10 @@ public class Text : Graphic
     /// <summary>The string shown.</summary>
     public string text = "";
 
+    /// <summary>Drawn instead of <see cref="text"/> while set, for a moment of motion (a number counting up to the
+    /// text); the text stays the widget's value for everything that reads it.</summary>
+    public string? displayText;
+
     /// <summary>The font; null is <see cref="Font.Default"/>.</summary>
     public Font? font;
 
@@ -84,7 +88,7 @@ public class Text : Graphic
     internal TextLayout EnsureLayout(UiRect rect, float pixelsPerUnit)
     {
         var settings = new TextSettings(font ?? Font.Default, fontSize, bold, richText, alignment, wrap, lineSpacing);
-        var current = text ?? string.Empty;
+        var current = displayText ?? text ?? string.Empty;
         if (builtText is not null && string.Equals(builtText, current, StringComparison.Ordinal)
             && settings == builtSettings && rect == builtRect && pixelsPerUnit == builtScale)
         {

@@ -82,6 +82,7 @@ internal static class HubScreenLayout
         Icon(popup.SceneObject, "Icon", icon, Palette.Positive, 70).Rect.Place(V(0, 0.5f), V(70, 70), V(65, 0));
         Label(popup.SceneObject, "Text", text, Palette.Small + 2, Palette.Text, TextAlignment.MiddleLeft).Rect.Fill(120, 10, 20, 10);
         popup.SceneObject.SetActive(false);
+        PopIn(popup.SceneObject);
         return popup.Rect;
     }
 }

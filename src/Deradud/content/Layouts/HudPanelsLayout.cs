@@ -108,8 +108,19 @@ internal static class HudPanelsLayout
         var picture = HudKit.Picture(tile.SceneObject, "Thumbnail", ArtSprites.Of(decal.Thumbnail));
         picture.Rect.Fill(8, 6, 8, 6);
 
+        // Shown while this decal is armed: the player sees which one the next click stamps.
+        var armed = HudKit.Rounded(tile.SceneObject, "Armed", Palette.Accent, 14);
+        armed.sprite = UiSprites.RoundedOutline(14, 4);
+        armed.raycastTarget = false;
+        armed.Rect.Fill();
+        armed.SceneObject.SetActive(false);
+
         // The thumbnail shows the small picture; the stamp uses the full-size decal.
-        var select = picture.SceneObject.Author<SelectDecal>(s => s.Img = ArtSprites.Of(decal.Image, DecalPixelsPerUnit));
+        var select = picture.SceneObject.Author<SelectDecal>(s =>
+        {
+            s.Img = ArtSprites.Of(decal.Image, DecalPixelsPerUnit);
+            s.armedMark = armed.SceneObject;
+        });
         button.OnClick.AddPersistent(select.SendDecal);
         return tile;
     }

@@ -2,6 +2,7 @@ using Deradud.Content.Art;
 using Deradud.Engine;
 using Deradud.Engine.UI;
 using Deradud.UI.Elements;
+using Deradud.UI.Motion;
 using static Deradud.Content.Layouts.UiKit;
 
 namespace Deradud.Content.Layouts;
@@ -9,6 +10,8 @@ namespace Deradud.Content.Layouts;
 /// <summary>The top bar: tickets, currency and experience, as authored before the contest starts.</summary>
 internal static class TopHudLayout
 {
+    private const int FlyerCount = 5;
+
     public static TopHUD Build(SceneObject root)
     {
         var bar = Panel(root, "TopHUD", Palette.Panel, rounded: false);
@@ -38,6 +41,22 @@ internal static class TopHudLayout
         Icon(pill.SceneObject, "Icon", icon, tint, 44).Rect.Place(V(0, 0.5f), V(44, 44), V(34, 0));
         var label = Label(pill.SceneObject, "Count", text, Palette.Body, Palette.Text, TextAlignment.MiddleLeft, bold: true);
         label.Rect.Fill(64, 4, 12, 4);
+        var countUp = label.SceneObject.AddComponent<CountUp>();
+        countUp.seenText = text;
+        var flyers = new Image[FlyerCount];
+        for (var i = 0; i < flyers.Length; i++)
+        {
+            flyers[i] = Icon(pill.SceneObject, $"Flyer{i}", icon, tint, 44);
+            flyers[i].Rect.Place(V(0, 0.5f), V(44, 44), V(34, 0));
+            flyers[i].SceneObject.AddComponent<UiEffect>();
+            flyers[i].SceneObject.SetActive(false);
+        }
+
+        pill.SceneObject.Author<RewardFlight>(flight =>
+        {
+            flight.countUp = countUp;
+            flight.flyers = flyers;
+        });
         return label;
     }
 }

@@ -3,6 +3,7 @@ using Deradud.Content.Art;
 using Deradud.Engine;
 using Deradud.Engine.UI;
 using Deradud.UI.Elements;
+using Deradud.UI.Motion;
 
 namespace Deradud.Content.Layouts;
 
@@ -68,6 +69,7 @@ internal static class UiKit
         image.Rect.sizeDelta = size;
         var button = image.SceneObject.AddComponent<Button>();
         button.targetGraphic = image;
+        image.SceneObject.AddComponent<PressMotion>().effect = image.SceneObject.AddComponent<UiEffect>();
         if (label.Length > 0)
         {
             Label(image.SceneObject, "Label", label, Palette.ButtonLabel, labelColor, bold: true).Rect.Fill(12, 10, 12, 6);
@@ -85,6 +87,9 @@ internal static class UiKit
         image.color = Palette.Panel;
         var button = card.AddComponent<Button>();
         button.targetGraphic = image;
+        var press = card.AddComponent<PressMotion>();
+        press.pressedScale = 0.97f;
+        press.effect = card.AddComponent<UiEffect>();
         return button;
     }
 
@@ -119,6 +124,33 @@ internal static class UiKit
         next.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.18f), V(420, 110));
         rewards.SceneObject.SetActive(false);
         return (rewards, next);
+    }
+
+    /// <summary>Each child of a screen plays in when the screen is shown, one shortly after another.</summary>
+    public static void StaggerIn(SceneObject screen)
+    {
+        var children = screen.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.GetComponent<Entrance>() is null)
+            {
+                var entrance = child.AddComponent<Entrance>();
+                entrance.delay = Math.Min(i, 5) * 0.035f;
+                entrance.effect = child.AddComponent<UiEffect>();
+            }
+        }
+    }
+
+    /// <summary>A popup grows into place with a little overshoot each time it is shown.</summary>
+    public static void PopIn(SceneObject popup)
+    {
+        var entrance = popup.AddComponent<Entrance>();
+        entrance.pop = true;
+        entrance.fromScale = 0.82f;
+        entrance.fromOffset = V(0, -16);
+        entrance.duration = 0.28f;
+        entrance.effect = popup.AddComponent<UiEffect>();
     }
 
     public static Vector2 V(float x, float y) => new(x, y);

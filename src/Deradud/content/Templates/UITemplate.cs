@@ -25,6 +25,12 @@ internal static class UITemplate
         ];
         var topHud = TopHudLayout.Build(root);
         var endCard = SimpleScreensLayout.EndCard(root);
+        foreach (var screen in screens)
+        {
+            UiKit.StaggerIn(screen.SceneObject);
+        }
+
+        UiKit.StaggerIn(endCard.SceneObject);
         var webView = WebViewPanelLayout.Build(root);
         root.Author<UIManager>(manager =>
         {

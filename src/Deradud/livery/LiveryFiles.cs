@@ -7,27 +7,24 @@ using Deradud.Utils;
 namespace Deradud.Livery;
 
 /// <summary>Livery files: the livery texture saved as a PNG named after the local time, and the last saved one put back on the car.</summary>
-public sealed partial class LiveryCreator
+internal sealed class LiveryFiles(LiveryCreator creator)
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    private LiverySaveResult saveResult;
+    public string? lastFileName;
 
     /// <summary>The local clock the file names come from; tests set a fixed time.</summary>
-    internal Func<DateTime> localClock = static () => DateTime.Now;
+    public Func<DateTime> localClock = static () => DateTime.Now;
 
-    /// <summary>
-    /// Writes the livery texture into the livery folder and hands its name to the player car display before returning.
-    /// A failure is logged with the path and the reason and leaves the previous file and both names as they were.
-    /// </summary>
+    private LiverySaveResult saveResult;
+
     public LiverySaveResult SaveLivery()
     {
         saveResult = LiverySaveResult.Nothing;
-        StartRoutine(SaveTextureToFile(LiveryTexture));
+        creator.StartRoutine(SaveTextureToFile(creator.LiveryTexture));
         return saveResult;
     }
 
-    /// <summary>Puts the last saved file on the car body in place of the canvas; false when there is none or it cannot be read.</summary>
     public bool LoadLivery()
     {
         if (string.IsNullOrEmpty(lastFileName))
@@ -48,7 +45,7 @@ public sealed partial class LiveryCreator
             return false;
         }
 
-        canvasMaterial!.SetTexture("_MainTex", texture);
+        creator.canvasMaterial!.SetTexture("_MainTex", texture);
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "MyLiveries: last loaded");
         return true;
     }
@@ -77,7 +74,7 @@ public sealed partial class LiveryCreator
         try
         {
             var png = savedTexture.EncodePng();
-            fileName = LiveryFile.WriteAtomically(folder, fileName, canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png);
+            fileName = LiveryFile.WriteAtomically(folder, fileName, creator.canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png);
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {
@@ -90,7 +87,7 @@ public sealed partial class LiveryCreator
         if (GameManager.Instance?.PlayerCarManager is { } playerCar)
         {
             playerCar.LiveryFileName = fileName;
-            playerCar.LiveryVehicle = FindFirst<SwitchVehicle>()?.Current.Name;
+            playerCar.LiveryVehicle = Component.FindFirst<SwitchVehicle>()?.Current.Name;
         }
 
         return new LiverySaveResult(LiverySaveStatus.Saved, fileName, folder + fileName, null);

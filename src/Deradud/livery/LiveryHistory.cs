@@ -1,0 +1,102 @@
+using Deradud.Engine.Rendering;
+
+namespace Deradud.Livery;
+
+/// <summary>
+/// The undo history: earlier livery textures, oldest first, within <see cref="LiveryCreator.MAX_UNDO_BYTES"/>.
+/// A bake that works on the livery texture in place keeps the pixels it is about to overwrite in a copy of its own;
+/// copies are CPU pixels only (never drawn, so never uploaded) and are reused once undo or the byte cap lets them go.
+/// </summary>
+internal sealed class LiveryHistory
+{
+    // A couple of spare copies cover a bake after an undo and the one after the cap let the oldest go.
+    private const int MaxSpares = 2;
+
+    private readonly HashSet<Texture> copies = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Texture> spares = [];
+
+    /// <summary>The entries, oldest first (the creator's <c>undoTex</c>).</summary>
+    public List<Texture> Entries { get; } = [];
+
+    public int Count => Entries.Count;
+
+    /// <summary>Appends a texture that was the livery; the oldest entries fall off past the byte cap, the newest always stays.</summary>
+    public void Push(Texture previous)
+    {
+        Entries.Add(previous);
+        var bytes = 0L;
+        foreach (var entry in Entries)
+        {
+            bytes += Bytes(entry);
+        }
+
+        while (bytes > LiveryCreator.MAX_UNDO_BYTES && Entries.Count > 1)
+        {
+            var oldest = Entries[0];
+            Entries.RemoveAt(0);
+            bytes -= Bytes(oldest);
+            Release(oldest);
+        }
+    }
+
+    /// <summary>Appends a copy of the livery's pixels as they are now, before a bake overwrites them in place.</summary>
+    public void PushCopyOf(Texture livery)
+    {
+        var copy = Rent(livery);
+        livery.PixelData.CopyTo(copy.PixelData);
+        Push(copy);
+    }
+
+    /// <summary>Takes the newest entry out; null when the history is empty.</summary>
+    public Texture? Pop()
+    {
+        if (Entries.Count == 0)
+        {
+            return null;
+        }
+
+        var newest = Entries[^1];
+        Entries.RemoveAt(Entries.Count - 1);
+        return newest;
+    }
+
+    /// <summary>True for an entry that is one of the history's own copies.</summary>
+    public bool IsCopy(Texture texture) => copies.Contains(texture);
+
+    /// <summary>A popped copy whose pixels were put back: kept for the next bake.</summary>
+    public void Recycle(Texture copy) => Release(copy);
+
+    /// <summary>A popped copy that becomes the livery texture itself: no longer the history's to reuse.</summary>
+    public void GiveAway(Texture copy) => copies.Remove(copy);
+
+    private static long Bytes(Texture texture) => 4L * texture.Width * texture.Height;
+
+    private Texture Rent(Texture like)
+    {
+        while (spares.TryPop(out var spare))
+        {
+            if (spare.Width == like.Width && spare.Height == like.Height && spare.Format == like.Format)
+            {
+                copies.Add(spare);
+                return spare;
+            }
+
+            spare.Destroy();
+        }
+
+        var copy = new Texture(like.Width, like.Height, like.Format, mipmaps: false) { Name = "Livery undo" };
+        copies.Add(copy);
+        return copy;
+    }
+
+    private void Release(Texture texture)
+    {
+        if (copies.Remove(texture) && spares.Count < MaxSpares)
+        {
+            spares.Push(texture);
+            return;
+        }
+
+        texture.Destroy();
+    }
+}
