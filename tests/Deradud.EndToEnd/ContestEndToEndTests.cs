@@ -76,6 +76,7 @@ public sealed class ContestEndToEndTests(ITestOutputHelper output)
             }
         }
 
+        problems.AddRange(ReportVerdict.Judge(run, notes));
         var first = run.Segments[0].Game.StartedAt;
         File.WriteAllText(Path.Combine(run.Artefacts, "audio-envelope.csv"), run.Recording.Envelope(first, TestClock.Now, TimeSpan.FromMilliseconds(50)));
         if (problems.Count > 0)

@@ -1,0 +1,4 @@
+using Deradud.Report;
+using Spectre.Console;
+
+return ReportCommand.Run(args, AnsiConsole.Console);
