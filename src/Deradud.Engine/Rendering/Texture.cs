@@ -208,6 +208,9 @@ public sealed class Texture : ITexture, IGpuTexture
 
     int IGpuTexture.ContentVersion => contentVersion;
 
+    /// <summary>Changes whenever the pixels may have changed: at every <see cref="Apply"/> and every resize.</summary>
+    public int ContentVersion => contentVersion;
+
     uint IGpuTexture.PrepareForSampling()
     {
         ThrowIfDestroyed();

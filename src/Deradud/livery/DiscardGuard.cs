@@ -18,8 +18,8 @@ public sealed class DiscardGuard : Component
     public SceneObject? dialog;
 
     private Texture? savedLivery;
+    private int savedVersion;
     private string? savedName;
-    private bool wasPainting;
 
     /// <summary>True when something was painted or stamped since the last save (or the last switch).</summary>
     public bool HasUnsavedChanges { get; private set; }
@@ -73,29 +73,23 @@ public sealed class DiscardGuard : Component
         Rebase();
     }
 
-    /// <summary>Notes a bake or undo (a new livery texture), the end of a body recolouring, and a save.</summary>
+    /// <summary>Notes any change of the livery's pixels (a bake, a recolouring, an undo) and a save.</summary>
     private void Track()
     {
         var creator = liveryCreator!;
-        if (savedLivery is null)
+        if (savedLivery is null || creator.lastFileName != savedName)
         {
             Rebase();
         }
 
-        if (creator.lastFileName != savedName)
-        {
-            Rebase();
-        }
-
-        HasUnsavedChanges |= creator.LiveryTexture != savedLivery || (wasPainting && !creator.isPainting);
-        wasPainting = creator.isPainting;
+        HasUnsavedChanges |= creator.LiveryTexture is { } livery && (livery != savedLivery || livery.ContentVersion != savedVersion);
     }
 
     private void Rebase()
     {
         savedLivery = liveryCreator!.LiveryTexture;
+        savedVersion = savedLivery?.ContentVersion ?? 0;
         savedName = liveryCreator.lastFileName;
-        wasPainting = liveryCreator.isPainting;
         HasUnsavedChanges = false;
     }
 }

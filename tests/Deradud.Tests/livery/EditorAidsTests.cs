@@ -292,15 +292,25 @@ public sealed class EditorAidsTests : GameTest
     }
 
     [Fact]
-    public void A_stamp_also_makes_car_ask_and_escape_keeps_editing()
+    public void A_stamp_since_the_last_save_makes_car_ask_escape_keeps_editing_and_a_save_lets_it_switch()
     {
         Boot();
         hud.Tap(Bottom + "DecalButton");
         Host.Step(30);
         hud.Tap("CustomizationPanel/DecalPanel/Star");
         Host.Step(60);
-        hud.TapAt(hud.PointOnCar(underWidget: false));
+        var car = hud.PointOnCar(underWidget: false);
+        hud.TapAt(car);
         Host.Step(20);
+        Assert.True(hud.Editor.SaveLivery().Succeeded);
+        Host.Step();
+        Assert.False(Aid<DiscardGuard>().HasUnsavedChanges);
+
+        // The second bake lands in the same texture as the first: its pixels changed, not the object.
+        var livery = hud.Editor.LiveryTexture;
+        hud.TapAt(car);
+        Host.Step(20);
+        Assert.Same(livery, hud.Editor.LiveryTexture);
         hud.Tap(Top + "VehicleButton");
         Assert.True(hud.Shown("DiscardDialog"));
         Host.Script.KeyDown(Key.Escape);
@@ -308,7 +318,14 @@ public sealed class EditorAidsTests : GameTest
         Host.Script.KeyUp(Key.Escape);
         Host.Step();
         Assert.False(hud.Shown("DiscardDialog"));
-        Assert.Equal(0, hud.Editor.GetComponent<SwitchVehicle>()!.iterator);
+        var vehicles = hud.Editor.GetComponent<SwitchVehicle>()!;
+        Assert.Equal(0, vehicles.iterator);
+
+        Assert.True(hud.Editor.SaveLivery().Succeeded);
+        Host.Step();
+        hud.Tap(Top + "VehicleButton");
+        Assert.False(hud.Shown("DiscardDialog"));
+        Assert.Equal(1, vehicles.iterator);
     }
 
     [Fact]
