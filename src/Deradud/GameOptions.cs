@@ -116,7 +116,7 @@ public sealed record GameOptions
                         case "--livery-size":
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var side) || !Livery.LiverySettings.IsValid(side))
                             {
-                                error = $"option --livery-size needs 512, 1024 or 2048, not '{value}'";
+                                error = $"option --livery-size needs 512, 1024 or 2048, not '{LogText.Escape(value)}'";
                                 return null;
                             }
 

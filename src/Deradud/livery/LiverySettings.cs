@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Deradud.Engine;
 using Deradud.Utils;
 
 namespace Deradud.Livery;
@@ -43,32 +42,17 @@ public static class LiverySettings
 
     private static int? ReadSettingsEntry()
     {
-        var path = Path.Combine(Platform.PersistentDataPath, UI.Screens.SurveySettings.SettingsFileName);
-        if (!File.Exists(path))
+        if (SettingsFile.Read(SettingsFile.PathInDataFolder) is not { } settings || !settings.TryGetProperty(SettingsKey, out var value))
         {
             return null;
         }
 
-        try
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var size))
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            if (!document.RootElement.TryGetProperty(SettingsKey, out var value))
-            {
-                return null;
-            }
-
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var size))
-            {
-                return size;
-            }
-
-            DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Settings file {path}: \"{SettingsKey}\" is not a whole number; using {Size}.");
-            return null;
+            return size;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Settings file {path} could not be read: {e.Message}");
-            return null;
-        }
+
+        DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Settings file {SettingsFile.PathInDataFolder}: \"{SettingsKey}\" is not a whole number; using {Size}.");
+        return null;
     }
 }

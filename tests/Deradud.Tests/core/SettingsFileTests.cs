@@ -1,5 +1,6 @@
 using Deradud.Engine;
 using Deradud.Engine.Tests.Files;
+using Deradud.Livery;
 using Deradud.UI.Screens;
 using Deradud.Utils;
 
@@ -29,8 +30,10 @@ public sealed class SettingsFileTests : GameTest
         File.WriteAllText(SettingsPath, json);
 
         SurveySettings.Configure(null);
+        LiverySettings.Configure(null); // the other reader of the file says nothing more
 
         Assert.Equal(UISurveyScreen.SURVEY_URL, SurveySettings.Url);
+        Assert.Equal(LiveryCreator.CANVAS_SIZE, LiverySettings.Size);
         var warning = Assert.Single(At(LogLevel.Warning));
         Assert.StartsWith($"[Deradud] Settings file {SettingsPath} is ignored: ", warning);
         Assert.Contains(kind, warning);
@@ -69,6 +72,19 @@ public sealed class SettingsFileTests : GameTest
         {
             Assert.Contains(said, Assert.Single(At(LogLevel.Warning)));
         }
+    }
+
+    [Fact]
+    public void A_string_that_is_not_utf8_is_ignored_with_one_warning()
+    {
+        // Found by the fuzzer: the parser let the bytes through, and reading the entry threw.
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllBytes(SettingsPath, [.. "{\"surveyUrl\": \"https://survey.example.com/"u8, 0xFF, 0xFE, .. "\"}"u8]);
+
+        SurveySettings.Configure(null);
+
+        Assert.Equal(UISurveyScreen.SURVEY_URL, SurveySettings.Url);
+        Assert.EndsWith("is ignored: it is not UTF-8 text.", Assert.Single(At(LogLevel.Warning)));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 using Deradud.Engine;
 
@@ -10,6 +12,11 @@ public static class SettingsFile
 
     /// <summary>A settings file is a few lines; past this it is not one.</summary>
     public const int MaxBytes = 64 * 1024;
+
+    // Invalid bytes are refused here: inside a string they would pass the parser and throw when the entry is read.
+    private static (string Path, string Reason)? lastWarning;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The settings file of the persistent data folder.</summary>
     public static string PathInDataFolder => Path.Combine(Platform.PersistentDataPath, FileName);
@@ -29,7 +36,7 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Warn(path, e.Message);
+            Warn(path, LogText.Escape(e.Message));
             return null;
         }
 
@@ -39,27 +46,52 @@ public static class SettingsFile
     /// <summary>Parses a settings file's bytes (UTF-8, with or without a byte order mark); null with one warning when they are not an object.</summary>
     public static JsonElement? Parse(ReadOnlySpan<byte> bytes, string path)
     {
-        var bom = Encoding.UTF8Preamble;
+        if (!TryParse(bytes, out var settings, out var problem))
+        {
+            Warn(path, problem);
+        }
+
+        return settings;
+    }
+
+    /// <summary>Parses without logging: false, with the problem on one line, when the bytes are not a JSON object.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> bytes, out JsonElement? settings, [NotNullWhen(false)] out string? problem)
+    {
+        settings = null;
+        problem = null;
+        var bom = Utf8Preamble;
         if (bytes.StartsWith(bom))
         {
             bytes = bytes[bom.Length..];
         }
 
+        string text;
         try
         {
-            using var document = JsonDocument.Parse(bytes.ToArray());
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "it is not UTF-8 text";
+            return false;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Warn(path, $"it holds {Describe(document.RootElement.ValueKind)}, not an object of settings");
-                return null;
+                problem = $"it holds {Describe(document.RootElement.ValueKind)}, not an object of settings";
+                return false;
             }
 
-            return document.RootElement.Clone();
+            settings = document.RootElement.Clone();
+            return true;
         }
         catch (JsonException e)
         {
-            Warn(path, e.Message);
-            return null;
+            problem = LogText.Escape(e.Message);
+            return false;
         }
     }
 
@@ -76,11 +108,17 @@ public static class SettingsFile
         _ => "null",
     };
 
-    private static void Warn(string path, string reason) =>
-        DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Settings file {path} is ignored: {LogText.Escape(reason)}.");
-
-    private static class Encoding
+    // Each reader of the settings reads the file; a broken one is still said once.
+    private static void Warn(string path, string reason)
     {
-        public static ReadOnlySpan<byte> UTF8Preamble => [0xEF, 0xBB, 0xBF];
+        if (lastWarning == (path, reason))
+        {
+            return;
+        }
+
+        lastWarning = (path, reason);
+        DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"Settings file {path} is ignored: {reason}.");
     }
+
+    private static ReadOnlySpan<byte> Utf8Preamble => [0xEF, 0xBB, 0xBF];
 }
