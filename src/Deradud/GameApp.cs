@@ -1,4 +1,5 @@
 using Deradud.Content;
+using Deradud.Content.Portraits;
 using Deradud.Engine;
 using Deradud.Engine.Analytics;
 using Deradud.Engine.Audio;
@@ -90,6 +91,7 @@ public static class GameApp
             WebViewPlatform.Shared.AttachTo(host, GameWindowRect.Read);
         }
 
+        CarPortraits.AttachTo(host);
         SurveySettings.Configure(options.SurveyUrl);
         Livery.LiverySettings.Configure(options.LiverySize);
         DeradudContent.RegisterScenes(host.World);

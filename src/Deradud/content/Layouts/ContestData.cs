@@ -1,5 +1,6 @@
 using Deradud.Commons;
 using Deradud.Content.Art;
+using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using static Deradud.Content.Authoring;
 
@@ -20,8 +21,12 @@ internal static class ContestData
     public static ChallengeInfo[] Challenges() =>
         [.. Rows.Select(row => new ChallengeInfo(row.Challenge, Info(row.Left), Info(row.Right)))];
 
+    /// <summary>The body paint of the named designer's design.</summary>
+    public static Rgba PaintOf(string designer) =>
+        Hex(Rows.SelectMany(r => new[] { r.Left, r.Right }).First(d => d.Name == designer).Paint);
+
     private static DesignInfo Info(Design design) => new(
-        DesignPhotos.Photo(Hex(design.Paint), design.Decal),
+        DesignPhotos.Photo(Hex(design.Paint), design.Decal, VehicleCatalog.All[design.Avatar % VehicleCatalog.All.Count].Name),
         ArtSprites.Of(ArtLibrary.Avatar(design.Avatar % ArtLibrary.AvatarCount)),
         design.Name,
         design.Rating);

@@ -1,32 +1,42 @@
 using Deradud.Content.Art;
+using Deradud.Content.Portraits;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
 
 namespace Deradud.Content.Layouts;
 
-/// <summary>The designs' card pictures: the design's paint as a lit swatch with its decal on it.</summary>
+/// <summary>The designs' card pictures: the design's car in its paint and decal, photographed once a GPU exists
+/// (until then, and headless, the paint as a lit swatch with the decal on it).</summary>
 internal static class DesignPhotos
 {
     private const int Size = 256;
 
     // One photo per design for the whole run: the UI template is built at every start-up of the game, and a photo
     // made afresh each time would be a new image that the sprite cache keeps for ever.
-    private static readonly Dictionary<(Rgba Paint, string Decal), Sprite> Photos = [];
+    private static readonly Dictionary<(Rgba Paint, string Decal, string? Vehicle), Sprite> Photos = [];
     private static readonly Lock Gate = new();
 
-    public static Sprite Photo(Rgba paint, string decalName)
+    /// <summary>The design's picture; with a vehicle, that car is photographed into it when a GPU exists.</summary>
+    public static Sprite Photo(Rgba paint, string decalName, string? vehicle = null)
     {
         lock (Gate)
         {
-            if (!Photos.TryGetValue((paint, decalName), out var photo))
+            if (!Photos.TryGetValue((paint, decalName, vehicle), out var photo))
             {
                 photo = Make(paint, decalName);
-                Photos[(paint, decalName)] = photo;
+                Photos[(paint, decalName, vehicle)] = photo;
+                if (vehicle is not null)
+                {
+                    CarPortraits.Request(photo.Texture, vehicle, model => DesignLivery.Make(model, paint, decalName), Yaw(Photos.Count));
+                }
             }
 
             return photo;
         }
     }
+
+    // Each car turned a little differently, so a pair of cards never looks like one picture twice.
+    private static float Yaw(int index) => ((index * 7) % 24) - 12f;
 
     private static Sprite Make(Rgba paint, string decalName)
     {

@@ -42,7 +42,8 @@ internal static class HubScreenLayout
         var banner = Panel(face.SceneObject, "Banner", Palette.PanelRaised);
         banner.Rect.Fill(16, 200, 16, 16);
         banner.raycastTarget = false;
-        Icon(banner.SceneObject, "Trophy", IconKind.Trophy, Palette.Accent, 140).Rect.Place(V(0.5f, 0.55f), V(140, 140));
+        banner.SceneObject.AddComponent<Mask>().showMaskGraphic = true;
+        SimpleScreensLayout.Hero(banner.SceneObject, "HeroCar").Rect.Fill();
         Label(face.SceneObject, "Title", "<b>Street Legends</b>", Palette.Heading, Palette.Text, TextAlignment.MiddleLeft).Rect.Place(V(0, 0), V(420, 60), V(30, 120), V(0, 0.5f));
 
         var timer = Panel(face.SceneObject, "Timer", Palette.TimerPill);

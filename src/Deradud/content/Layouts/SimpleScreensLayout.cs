@@ -1,6 +1,8 @@
 using Deradud.Content.Art;
+using Deradud.Content.Portraits;
 using Deradud.Engine;
 using Deradud.Engine.UI;
+using Deradud.UI.Elements;
 using Deradud.UI.Screens;
 using static Deradud.Content.Layouts.UiKit;
 
@@ -12,11 +14,12 @@ internal static class SimpleScreensLayout
     public static UIInitialScreen Initial(SceneObject root)
     {
         var screen = Screen(root, "InitialScreen");
-        Label(screen, "Title", "<b>DERADUD</b>", 110, Palette.Accent).Rect.Place(V(0.5f, 0.72f), V(680, 160));
-        Label(screen, "Subtitle", "Livery Design Contest", Palette.Heading, Palette.Text).Rect.Place(V(0.5f, 0.63f), V(680, 60));
-        Label(screen, "Pitch", "Paint a car, stamp your decals,\nand let the community vote.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.5f), V(620, 120));
+        Label(screen, "Title", "<b>DERADUD</b>", 110, Palette.Accent).Rect.Place(V(0.5f, 0.82f), V(680, 160));
+        Label(screen, "Subtitle", "Livery Design Contest", Palette.Heading, Palette.Text).Rect.Place(V(0.5f, 0.74f), V(680, 60));
+        Hero(screen, "HeroCar").Rect.Place(V(0.5f, 0.52f), V(720, 360));
+        Label(screen, "Pitch", "Paint a car, stamp your decals,\nand let the community vote.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.31f), V(620, 120));
         var start = PrimaryButton(screen, "StartButton", "START");
-        start.Transform.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.2f), V(420, 110));
+        start.Transform.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.15f), V(420, 110));
         return screen.Author<UIInitialScreen>(s => s.startButtonElement = start);
     }
 
@@ -25,10 +28,17 @@ internal static class SimpleScreensLayout
         var screen = Screen(root, "EventScreen");
         var card = Panel(screen, "Card", Palette.Panel);
         card.Rect.Place(V(0.5f, 0.55f), V(640, 760));
-        Icon(card.SceneObject, "Trophy", IconKind.Trophy, Palette.Accent, 150).Rect.Place(V(0.5f, 0.8f), V(150, 150));
-        Label(card.SceneObject, "Title", "<b>Street Legends</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.6f), V(600, 90));
-        Label(card.SceneObject, "Theme", "Design a livery for the street racer\nthat rules the night.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.45f), V(580, 110));
-        Label(card.SceneObject, "Rules", "Entry: <color=#F2B233>5 tickets</color>   Prize: <color=#F2B233>12,500</color>", Palette.Body, Palette.Text).Rect.Place(V(0.5f, 0.28f), V(600, 60));
+        var hero = Node(card.SceneObject, "Hero");
+        hero.Place(V(0.5f, 1), V(608, 304), V(0, -16), V(0.5f, 1));
+        var heroMask = hero.SceneObject.AddComponent<Image>();
+        heroMask.sprite = ArtSprites.Of(ArtLibrary.PanelNineSlice);
+        heroMask.type = ImageType.Sliced;
+        heroMask.raycastTarget = false;
+        hero.SceneObject.AddComponent<Mask>().showMaskGraphic = false;
+        Hero(hero.SceneObject, "HeroCar").Rect.Fill();
+        Label(card.SceneObject, "Title", "<b>Street Legends</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.43f), V(600, 90));
+        Label(card.SceneObject, "Theme", "Design a livery for the street racer\nthat rules the night.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.29f), V(580, 110));
+        Label(card.SceneObject, "Rules", "Entry: <color=#F2B233>5 tickets</color>   Prize: <color=#F2B233>12,500</color>", Palette.Body, Palette.Text).Rect.Place(V(0.5f, 0.14f), V(600, 60));
         var start = PrimaryButton(screen, "StartButton", "START");
         start.SceneObject.GetComponent<RectTransform>()!.Place(V(0.5f, 0.12f), V(420, 110));
         var back = IconButton(screen, "BackButton", IconKind.Back);
@@ -43,7 +53,18 @@ internal static class SimpleScreensLayout
     public static UIVotingInProgressScreen VotingInProgress(SceneObject root)
     {
         var screen = Screen(root, "VotingInProgressScreen");
-        Icon(screen, "Check", IconKind.Check, Palette.Positive, 170).Rect.Place(V(0.5f, 0.72f), V(170, 170));
+        var check = Icon(screen, "Check", IconKind.Check, Palette.Positive, 170);
+        check.Rect.Place(V(0.5f, 0.72f), V(170, 170));
+        var car = Node(screen, "PlayerCar").SceneObject.AddComponent<Image>();
+        car.Rect.Place(V(0.5f, 0.75f), V(PlayerCarPicture.Width, PlayerCarPicture.Height));
+        car.preserveAspect = true;
+        car.raycastTarget = false;
+        car.SceneObject.SetActive(false);
+        screen.Author<PlayerCarPicture>(p =>
+        {
+            p.carImage = car;
+            p.placeholder = check;
+        });
         Label(screen, "Title", "<b>Design submitted!</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.6f), V(680, 90));
         Label(screen, "Body", "Voting is in progress.\nHere is a reward for taking part.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.5f), V(620, 110));
         var reward = Panel(screen, "Reward", Palette.Panel);
@@ -89,6 +110,16 @@ internal static class SimpleScreensLayout
             s.playAgainButtonElement = again;
             s.quitButtonElement = quit;
         });
+    }
+
+    /// <summary>The contest's car, photographed once a GPU exists.</summary>
+    public static Image Hero(SceneObject parent, string name)
+    {
+        var image = Node(parent, name).SceneObject.AddComponent<Image>();
+        image.sprite = HeroCar.Sprite;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
     }
 
     /// <summary>A full-screen screen object on the backdrop colour.</summary>

@@ -17,6 +17,9 @@ public sealed class PlayerCarManager : Component
     /// <summary>Name of the vehicle the last saved livery was painted on (each vehicle lays the livery out its own way).</summary>
     public string? LiveryVehicle { private get; set; }
 
+    /// <summary>The last saved livery's bare file name and vehicle, for pictures of the player's car.</summary>
+    internal (string? FileName, string? Vehicle) SavedLivery => (LiveryFileName, LiveryVehicle);
+
     /// <summary>The live display, or none while hidden.</summary>
     public PlayerCarController? Display => playerCarController;
 
