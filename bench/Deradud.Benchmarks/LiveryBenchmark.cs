@@ -9,14 +9,14 @@ namespace Deradud.Benchmarks;
 
 /// <summary>
 /// The livery editor's heavy steps: the body-paint recolour (banded vectors against a plain per-pixel loop), the
-/// stamp bake (read-back, new texture, upload), the livery save (PNG encode and atomic write), and the managed bytes
+/// stamp bake (read-back into the livery in place, against the bare read-back, at each livery size), the livery save (PNG encode and atomic write), and the managed bytes
 /// a steady editor frame allocates.
 /// </summary>
 public sealed class LiveryBenchmark : IBenchmark
 {
     public string Name => "livery";
 
-    public string Description => "recolour 512²/2048², stamp bake, save, bytes per editor frame ([width height] (needs a display; recolour <= 1 ms at 2048², bake <= 1.5 ms)";
+    public string Description => "recolour 512²/2048², stamp bake at 512²/1024²/2048² against the bare read-back, save, bytes per editor frame ([width height] (needs a display; recolour <= 1 ms at 2048², bake <= 1.5 ms and <= 3x the read-back at 512²)";
 
     public int Run(string[] args)
     {
@@ -66,7 +66,7 @@ public sealed class LiveryBenchmark : IBenchmark
     private static void Editor()
     {
         Platform.PersistentDataPath = Path.Combine(Path.GetTempPath(), "deradud-livery-benchmark");
-        using var host = new RigHost();
+        var host = new RigHost();
         var rig = new VehicleSceneRig(host.Script, host.Step);
         var probe = new Texture(1, 1, TextureFormat.Rgb24, mipmaps: false);
         void Frame()
@@ -88,23 +88,7 @@ public sealed class LiveryBenchmark : IBenchmark
         var (frame, frameBytes) = Measure.Run(Hover, runs: 600, warmup: 120);
         Console.WriteLine($"editor frame, pointer moving over the car: median {frame / 1000:F2} ms, {frameBytes} bytes allocated per frame over 600 frames");
 
-        var (bake, _) = Measure.Run(rig.Creator.BakeCanvas, runs: 200, warmup: 20);
-        var (readOnly, _) = Measure.Run(() =>
-        {
-            var t = new Texture(512, 512, TextureFormat.Rgb24, mipmaps: false);
-            RenderTarget.Active = rig.Creator.CanvasTexture;
-            t.ReadPixels(new RectInt(0, 0, 512, 512), 0, 0);
-            RenderTarget.Active = null;
-        }, runs: 200, warmup: 20);
-        var (alloc, _) = Measure.Run(() => new Texture(512, 512, TextureFormat.Rgb24, mipmaps: false), runs: 200, warmup: 20);
-        Console.WriteLine($"  read-back into a new texture {readOnly / 1000:F3} ms, of which the new texture {alloc / 1000:F3} ms");
-        var (frameAfterBake, _) = Measure.Run(() =>
-        {
-            rig.Creator.BakeCanvas();
-            Frame();
-        }, runs: 200, warmup: 20);
-        Console.WriteLine($"stamp bake (read-back 512² into a new texture): median {bake / 1000:F3} ms; bake + the frame that uploads it {frameAfterBake / 1000:F2} ms against {frame / 1000:F2} ms for a frame alone (upload ≈ {(frameAfterBake - bake - frame) / 1000:F2} ms)");
-
+        Bake(rig, frame, Frame);
         // A livery as a player leaves it: a recoloured body with decals baked in (512²), and the blank 2048² one a
         // vehicle switch makes, recoloured (a switch's livery holds no stamps: the first bake replaces it by a 512² one).
         rig.PaintBody(new Rgba(0.8f, 0.1f, 0.1f));
@@ -117,6 +101,56 @@ public sealed class LiveryBenchmark : IBenchmark
         rig.Vehicles.SwitchV();
         rig.PaintBody(new Rgba(0.1f, 0.2f, 0.8f));
         Save(rig);
+        host.Dispose();
+        foreach (var side in new[] { 1024, 2048 })
+        {
+            LiverySettings.Size = side;
+            using var sized = new RigHost();
+            var sizedRig = new VehicleSceneRig(sized.Script, sized.Step);
+            sizedRig.Stamp(Content.Art.DecalSprites.All[0], sizedRig.ScreenPoint(LiveryIsland.LeftFlank, out _), Rgba.White);
+            Bake(sizedRig, null, () =>
+            {
+                sized.Step();
+                probe.ReadPixels(new RectInt(0, 0, 1, 1), 0, 0);
+            });
+        }
+
+        LiverySettings.Size = LiveryCreator.CANVAS_SIZE;
+    }
+
+    // The stamp bake (read-back into the livery in place, the history's copy of the pixels it overwrites) against the
+    // bare read-back of the same render target into a texture that already exists, both measured here.
+    private static void Bake(VehicleSceneRig rig, double? frame, Action drawFrame)
+    {
+        var canvas = rig.Creator.CanvasTexture!;
+        var side = canvas.Width;
+        var runs = side > 1024 ? 60 : 200;
+        var (bake, bakeBytes) = Measure.Run(rig.Creator.BakeCanvas, runs, runs / 10);
+        var target = new Texture(side, side, TextureFormat.Rgb24, mipmaps: false);
+        var (bare, _) = Measure.Run(() =>
+        {
+            RenderTarget.Active = canvas;
+            target.ReadPixels(new RectInt(0, 0, side, side), 0, 0);
+            RenderTarget.Active = null;
+        }, runs, runs / 10);
+        drawFrame(); // the bake texture's first upload, once per editor
+        var gpu = RenderStats.GpuTextures;
+        for (var i = 0; i < 10; i++)
+        {
+            rig.Creator.BakeCanvas();
+            drawFrame();
+        }
+
+        Console.WriteLine($"stamp bake {side}²: median {bake / 1000:F3} ms ({bakeBytes} bytes/run), bare {side}² read-back {bare / 1000:F3} ms: {bake / bare:F2}× the read-back; GPU textures made by 10 bakes and their frames: {RenderStats.GpuTextures - gpu}");
+        if (frame is { } alone)
+        {
+            var (frameAfterBake, _) = Measure.Run(() =>
+            {
+                rig.Creator.BakeCanvas();
+                drawFrame();
+            }, runs: 200, warmup: 20);
+            Console.WriteLine($"  bake + the frame that uploads it {frameAfterBake / 1000:F2} ms against {alone / 1000:F2} ms for a frame alone");
+        }
     }
 
     private static void Save(VehicleSceneRig rig)

@@ -22,6 +22,9 @@ internal sealed class PreviewGeometry(string name, Vector3[] positions, Vector3[
 
     public static PreviewGeometry Sphere(int rings = 96, int segments = 192) => Build("Sphere", p => p, rings, segments);
 
+    /// <summary>A UV sphere of about <c>2 × rings × segments</c> triangles (the poles' slivers are dropped).</summary>
+    public static PreviewGeometry Sphere(int rings, int segments) => Build("Sphere", p => p, rings, segments);
+
     /// <summary>The square from (−0.5, −0.5) to (0.5, 0.5) in the XY plane, facing −Z, UVs 0..1.</summary>
     public static PreviewGeometry Quad() => new(
         "Quad",

@@ -85,10 +85,9 @@ public static class GameApp
 
         if (Platform.HasWindow)
         {
-            // Behind the loading screen: the library check and GTK start-up stall once, so not at the survey button.
-            WebViewPlatform.Shared.Start();
             WebViewPlatform.Shared.SetHostWindowTitle(WindowTitle);
             WebViewPlatform.Shared.AttachTo(host, GameWindowRect.Read);
+            StartWebViewAfterFirstFrame(host);
         }
 
         CarPortraits.AttachTo(host);
@@ -121,6 +120,21 @@ public static class GameApp
         }
 
         return StartScenes[name];
+    }
+
+    // Behind the loading screen, so not at the survey button: the library check stalls the main thread once, and
+    // after the first frame is on screen, so the window does not wait for it.
+    private static void StartWebViewAfterFirstFrame(GameHost host)
+    {
+        var started = false;
+        host.AddFramePump(() =>
+        {
+            if (!started && host.FramesDrawn > 0)
+            {
+                started = true;
+                WebViewPlatform.Shared.Start();
+            }
+        });
     }
 
     public static void ApplyPlatform(GameOptions options)

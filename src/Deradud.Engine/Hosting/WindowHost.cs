@@ -10,6 +10,9 @@ namespace Deradud.Engine;
 /// </remarks>
 public sealed class WindowHost : GameHost
 {
+    /// <summary>Logged in development builds once the first frame is on screen.</summary>
+    public const string FirstFrameMessage = "Window: first frame presented";
+
     private readonly WindowOptions options;
     private FrameTimer timer = new();
     private ExposeWatcher? exposeWatcher;
@@ -135,6 +138,11 @@ public sealed class WindowHost : GameHost
         }
 
         Raylib.EndDrawing();
+        if (FramesDrawn == 1 && Platform.IsDevelopmentBuild)
+        {
+            // What start-up benchmarks wait for.
+            Log.Info(FirstFrameMessage);
+        }
     }
 
     private void SleepOutFrame()

@@ -43,6 +43,12 @@ public sealed class Camera : Component
     /// <summary>Where the camera renders; none renders into the window.</summary>
     public RenderTarget? TargetTexture;
 
+    /// <summary>
+    /// When set, every mesh the camera sees draws once with this material instead of its own, and nothing else draws
+    /// (a depth or mask view of the scene); sprites are left out.
+    /// </summary>
+    public Material? ReplacementMaterial;
+
     /// <summary>Viewport as fractions of the target.</summary>
     public ViewportRect Rect = ViewportRect.Full;
 

@@ -32,6 +32,12 @@ internal sealed class CameraRenderer
         try
         {
             Clear(camera, rect);
+            if (camera.ReplacementMaterial is { } replacement)
+            {
+                DrawReplaced(camera, replacement);
+                return;
+            }
+
             Collect(camera);
             Rlgl.EnableDepthTest();
             var skyPending = camera.ClearFlags == CameraClearFlags.Sky;
@@ -91,6 +97,18 @@ internal sealed class CameraRenderer
         }
 
         Rlgl.DisableScissorTest();
+    }
+
+    private void DrawReplaced(Camera camera, Material replacement)
+    {
+        Rlgl.EnableDepthTest();
+        foreach (var renderer in RendererRegistry.Renderers)
+        {
+            if (renderer.SceneObject.IsAlive && renderer.IsSeenBy(camera.CullingMask))
+            {
+                renderer.DrawWith(replacement, context);
+            }
+        }
     }
 
     private void Collect(Camera camera)

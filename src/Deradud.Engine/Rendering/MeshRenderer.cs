@@ -26,6 +26,9 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    /// <summary>Uploads geometry now (a window must be open, on its thread), so that the first frame drawing it does not.</summary>
+    public static void Prepare(IMeshGeometry geometry) => GpuMesh.For(geometry);
+
     internal override int PassCount => Mesh is null ? 0 : Materials.Length;
 
     internal override Material? PassMaterial(int pass) => Materials[pass];
@@ -41,5 +44,16 @@ public sealed class MeshRenderer : Renderer
     {
         context.BindMaterial(Materials[pass]!, null, null);
         context.DrawMesh(GpuMesh.For(Mesh!), Transform.LocalToWorld, DrawContext.FullUvRect);
+    }
+
+    internal override void DrawWith(Material material, DrawContext context)
+    {
+        if (Mesh is null)
+        {
+            return;
+        }
+
+        context.BindMaterial(material, null, null);
+        context.DrawMesh(GpuMesh.For(Mesh), Transform.LocalToWorld, DrawContext.FullUvRect);
     }
 }

@@ -36,6 +36,11 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>Draws the renderer's geometry once with another material (a camera's replacement material); nothing by default.</summary>
+    internal virtual void DrawWith(Material material, DrawContext context)
+    {
+    }
+
     /// <summary>True when a camera with this culling mask would draw it.</summary>
     internal bool IsSeenBy(int cullingMask) => (cullingMask & (1 << SceneObject.Layer)) != 0;
 

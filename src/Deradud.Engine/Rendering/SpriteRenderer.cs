@@ -16,6 +16,13 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Tint multiplied with the sprite's pixels.</summary>
     public Rgba Color = Rgba.White;
 
+    /// <summary>
+    /// When set, the material draws this mesh (at the object's transform) in place of the sprite's quad, with the
+    /// sprite's texture, tint and texture rectangle as for the quad: a material that projects the sprite onto a surface
+    /// (a decal drawn into a mesh's texture space) finds in it every point the sprite may cover.
+    /// </summary>
+    public IMeshGeometry? Surface;
+
     [Authored]
     private Material? material;
 
@@ -35,6 +42,7 @@ public sealed class SpriteRenderer : Renderer
         base.AddFingerprint(ref fingerprint);
         fingerprint.Add(Color);
         fingerprint.AddIdentity(Sprite);
+        fingerprint.AddIdentity(Surface);
         RenderFingerprint.AddTexture(ref fingerprint, Sprite?.Texture);
     }
 
@@ -42,6 +50,12 @@ public sealed class SpriteRenderer : Renderer
     {
         var sprite = Sprite!;
         context.BindMaterial(Material!, sprite.Texture, Color);
+        if (Surface is not null)
+        {
+            context.DrawMesh(GpuMesh.For(Surface), Transform.LocalToWorld, sprite.UvRect);
+            return;
+        }
+
         var size = sprite.Size;
         var local = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, 0f);
         context.DrawMesh(BuiltInResources.QuadMesh, local * Transform.LocalToWorld, sprite.UvRect);

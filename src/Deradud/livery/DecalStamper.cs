@@ -18,14 +18,28 @@ internal sealed class DecalStamper(LiveryCreator creator)
     private const float BAKE_DELAY = 0.1f;
     private const float SHOW_CURSOR_DELAY = 0.1f;
 
+    // A stamp's depth view has texels of about 1.5 mm on the body, well under the 6 mm the glass stands proud, so the
+    // body under the glass stays hidden; the cursor's preview, drawn anew as the pointer moves, uses half that sharpness.
+    private const float STAMP_VIEW_TEXEL = 0.0015f;
+    private const float CURSOR_VIEW_TEXEL = 0.003f;
+
     private static readonly WaitForSeconds BakeWait = new(BAKE_DELAY);
 
     public bool saving;
     public Vector2 pixelUV;
     public bool validClick;
 
+    private readonly StampDepthViews views = new();
+    private readonly List<(SceneObject Stamp, RenderTarget View)> pending = [];
+
     // The texture bakes read the canvas into, once the livery is one of them: made at the first bake, reused after.
     private Texture? baked;
+
+    // The surface under the pointer at the last successful hit test, when it is a body the livery covers.
+    private SurfaceHit? lastHit;
+    private Material? cursorMaterial;
+    private RenderTarget? cursorView;
+    private (Vector3 Point, Vector3 Normal, float Radius, Transform? Body) cursorViewOf;
 
     /// <summary>True for the texture bakes write into; it is never handed to the history, only copies of it are.</summary>
     public bool IsBakeTexture(Texture? texture) => texture is not null && ReferenceEquals(texture, baked);
@@ -51,6 +65,7 @@ internal sealed class DecalStamper(LiveryCreator creator)
 
         var uv = hit.TextureCoord;
         pixelUV = uv;
+        lastHit = SurfaceHit.TryFrom(hit, VehicleBakeMeshes, out var surface) ? surface : null;
         var s = creator.canvasCam!.OrthographicSize;
         position = new Vector3(uv.X - s, uv.Y - s, 0f);
         return true;
@@ -69,6 +84,73 @@ internal sealed class DecalStamper(LiveryCreator creator)
         cursor.SetActive(true);
         cursor.Transform.Position = creator.brushContainer!.Transform.Position + position;
     }
+
+    /// <summary>
+    /// Lays the cursor's preview on the surface exactly as the stamp would land (after the shape was applied this frame):
+    /// the same projection, the same depth test, drawn at the cursor's colour.
+    /// </summary>
+    public void UpdateCursorProjection(SpriteRenderer cursor)
+    {
+        if (!cursor.SceneObject.ActiveSelf || cursor.Sprite is not { } sprite || lastHit is not { } hit)
+        {
+            cursor.Surface = null;
+            return;
+        }
+
+        cursorMaterial ??= StampProjection.NewMaterial("Stamp preview");
+        cursor.Material = cursorMaterial;
+        cursor.Surface = hit.BakeMesh;
+        var radius = StampProjection.Write(cursorMaterial, hit, sprite, cursor.Transform, creator.brushContainer!.Transform, creator.canvasCam!.OrthographicSize);
+        if (radius <= 0f || !StampDepthViews.CanRender)
+        {
+            StampProjection.WriteDepthView(cursorMaterial, null);
+            return;
+        }
+
+        // The view is rendered again only when the point, the axis or the footprint moved.
+        var of = (hit.Point, hit.Normal, radius, hit.Body);
+        if (cursorView is null || of != cursorViewOf)
+        {
+            var side = StampDepthViews.SideFor(radius, CURSOR_VIEW_TEXEL);
+            if (cursorView is not null && cursorView.Width != side)
+            {
+                views.Return(cursorView);
+                cursorView = null;
+            }
+
+            cursorView ??= views.Rent(side);
+            StampProjection.WriteDepthView(cursorMaterial, views.Render(cursorView, hit, radius, creator.bodyLayers, creator.Transform));
+            cursorViewOf = of;
+        }
+    }
+
+    /// <summary>
+    /// Makes the premultiplied copy of every decal the panel offers and uploads every car's bake mesh (with a window)
+    /// at once, so that no stamp's first frame waits for either and later visits find them made.
+    /// </summary>
+    public void PrepareResources()
+    {
+        foreach (var select in Component.FindAll<SelectDecal>(includeHidden: true))
+        {
+            if (select.Img is { } decal)
+            {
+                PremultipliedDecals.Of(decal.Texture);
+            }
+        }
+
+        if (!StampDepthViews.CanRender)
+        {
+            return;
+        }
+
+        foreach (var shape in Content.Vehicles.VehicleCatalog.All)
+        {
+            MeshRenderer.Prepare(Content.Vehicles.VehicleFactory.Build(shape).Body.BakeMesh);
+        }
+    }
+
+    /// <summary>Releases the depth views (the editor is going away).</summary>
+    public void Release() => views.Release();
 
     /// <summary>Places one stamp under the pointer and starts the bake; ignored while the previous bake is pending.</summary>
     public void PasteDecal()
@@ -132,6 +214,12 @@ internal sealed class DecalStamper(LiveryCreator creator)
         }
 
         creator.baseMaterial!.MainTexture = baked;
+        foreach (var (_, view) in pending)
+        {
+            views.Return(view);
+        }
+
+        pending.Clear();
         foreach (var stamp in creator.brushContainer!.Transform.Children)
         {
             // Hidden at once so that the bake frame does not draw the stamp over its own baked copy.
@@ -157,6 +245,8 @@ internal sealed class DecalStamper(LiveryCreator creator)
         }
     }
 
+    private static IMeshGeometry? VehicleBakeMeshes(Mesh body) => Content.Vehicles.VehicleFactory.BakeMeshOf(body);
+
     private void PlaceStamp(Vector3 position)
     {
         var template = SceneObject.CreateTemplate("Temp Decal Prefab");
@@ -164,10 +254,36 @@ internal sealed class DecalStamper(LiveryCreator creator)
         var renderer = template.AddComponent<SpriteRenderer>();
         renderer.Sprite = creator.Decal;
         renderer.Color = creator.decalPaintPicker?.resultColor ?? Rgba.White;
+        var projection = creator.Decal is not null && lastHit is not null ? StampProjection.NewMaterial("Stamp") : null;
+        if (projection is not null)
+        {
+            renderer.Material = projection;
+            renderer.Surface = lastHit!.Value.BakeMesh;
+        }
+
         var stamp = SceneObject.Instantiate(template, creator.brushContainer.Transform);
         stamp.Transform.LocalPosition = position;
         stamp.Transform.LocalScale = creator.brushCursor!.Transform.LocalScale;
         stamp.Transform.EulerAngles = new Vector3(0f, 0f, creator.ControlRotate());
         SceneObject.Destroy(template);
+        if (projection is not null)
+        {
+            Project(stamp, projection, lastHit!.Value);
+        }
+    }
+
+    // The stamp's projection from where it was placed, with a depth view of its own that lasts until the bake.
+    private void Project(SceneObject stamp, Material projection, in SurfaceHit hit)
+    {
+        var radius = StampProjection.Write(projection, hit, creator.Decal!, stamp.Transform, creator.brushContainer!.Transform, creator.canvasCam!.OrthographicSize);
+        if (radius <= 0f || !StampDepthViews.CanRender)
+        {
+            StampProjection.WriteDepthView(projection, null);
+            return;
+        }
+
+        var view = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
+        pending.Add((stamp, view));
+        StampProjection.WriteDepthView(projection, views.Render(view, hit, radius, creator.bodyLayers, creator.Transform));
     }
 }

@@ -43,6 +43,9 @@ public sealed class LiveryCreator : Component
     public Sprite? Decal;
     public float scaleSensitivity = 1f;
     public float rotateSensitivity = 1f;
+
+    /// <summary>The layers of the cars' objects: what a stamp's depth view sees (and so what can hide surface from a stamp).</summary>
+    public int bodyLayers = ~0;
     public readonly CallbackList<bool> OnFinalizePainting = new();
 
     internal RenderTarget? canvasTexture;
@@ -224,14 +227,16 @@ public sealed class LiveryCreator : Component
         bodyPaintPicker = FindFirst<IBodyPaintPicker>();
         decalPaintPicker = FindFirst<IDecalPaintPicker>();
         baseMaterial!.MainTexture = NewBlankLivery(size);
+        stamper.PrepareResources();
     }
 
     protected override void OnFrame()
     {
         cursorRenderer!.Sprite = Decal;
-        if (IsBusy(decalPaintPicker))
+        if (decalPaintPicker is not null)
         {
-            var c = decalPaintPicker!.resultColor;
+            // The preview shows the colour the stamp will take, at half opacity.
+            var c = decalPaintPicker.resultColor;
             cursorRenderer.Color = new Rgba(c.R, c.G, c.B, CursorColor.A);
         }
 
@@ -265,9 +270,14 @@ public sealed class LiveryCreator : Component
 
         stamper.UpdateBrushCursor();
         shape.SetBrushSize();
+        stamper.UpdateCursorProjection(cursorRenderer);
     }
 
-    protected override void OnDestroyed() => canvasTexture?.Release();
+    protected override void OnDestroyed()
+    {
+        canvasTexture?.Release();
+        stamper.Release();
+    }
 
     private static bool IsBusy(IPaintPicker? picker) => picker is not null && picker._update != picker.idle;
 }

@@ -9,7 +9,7 @@ namespace Deradud.Tests.Livery;
 public sealed class LiveryStartTests : EditorTest
 {
     [Fact]
-    public void Start_up_makes_a_blank_512_livery_a_512_canvas_the_grey_tint_and_a_half_white_cursor()
+    public void Start_up_makes_a_blank_512_livery_a_512_canvas_the_grey_tint_and_a_half_opaque_cursor_in_the_decal_colour()
     {
         var livery = Rig.Livery;
 
@@ -21,7 +21,8 @@ public sealed class LiveryStartTests : EditorTest
         Assert.Same(canvas, Creator.canvasCam!.TargetTexture);
         Assert.Same(canvas, Creator.canvasMaterial!.GetTexture("_MainTex"));
         Assert.Equal(new Rgba(0.9f, 0.9f, 0.9f, 1f), Creator.canvasMaterial.GetColor("_Color"));
-        Assert.Equal(new Rgba(1f, 1f, 1f, 0.5f), Creator.brushCursor!.GetComponent<SpriteRenderer>()!.Color);
+        // The cursor previews the colour a stamp would take (the decal picker's), at half opacity.
+        Assert.Equal(Rig.DecalPicker.Color with { A = 0.5f }, Creator.brushCursor!.GetComponent<SpriteRenderer>()!.Color);
         Assert.Same(Rig.BodyPicker, Creator.bodyPaintPicker);
         Assert.Same(Rig.DecalPicker, Creator.decalPaintPicker);
     }

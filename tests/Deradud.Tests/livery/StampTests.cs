@@ -199,21 +199,22 @@ public sealed class StampTests : EditorTest
     }
 
     [Fact]
-    public void The_cursor_takes_the_decal_pickers_colour_at_half_opacity_only_while_it_is_dragged()
+    public void The_cursor_shows_the_decal_pickers_colour_at_half_opacity_whether_or_not_it_is_dragged()
     {
         var cursor = Creator.brushCursor!.GetComponent<SpriteRenderer>()!;
         Rig.DecalPicker.Color = Tint;
         Rig.Step();
-        Assert.Equal(new Rgba(1f, 1f, 1f, 0.5f), cursor.Color);
+        Assert.Equal(Tint with { A = 0.5f }, cursor.Color);
 
         Rig.DecalPicker.Busy = true;
-        Rig.Step();
-        Assert.Equal(Tint with { A = 0.5f }, cursor.Color);
-
-        Rig.DecalPicker.Busy = false;
         Rig.DecalPicker.Color = Rgba.Black;
         Rig.Step();
-        Assert.Equal(Tint with { A = 0.5f }, cursor.Color);
+        Assert.Equal(Rgba.Black with { A = 0.5f }, cursor.Color);
+
+        Rig.DecalPicker.Busy = false;
+        Rig.DecalPicker.Color = new Rgba(0.1f, 0.9f, 0.2f, 1f);
+        Rig.Step();
+        Assert.Equal(new Rgba(0.1f, 0.9f, 0.2f, 0.5f), cursor.Color);
     }
 
     [Fact]

@@ -251,7 +251,9 @@ public sealed class FaultTests : GameTest
                 File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37))]);
                 break;
             case "truncated":
-                File.WriteAllBytes(path, File.ReadAllBytes(path)[..200]);
+                // Half of it: a livery of a few colours is written indexed, in barely a hundred bytes.
+                var whole = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
                 break;
             case "huge image":
                 File.WriteAllBytes(path, HugeImage());

@@ -24,6 +24,9 @@ internal static class VehicleScene
     /// <summary>The layer of the canvas rig: only the canvas camera sees it, and the editor camera does not.</summary>
     public const int CanvasLayer = 8;
 
+    /// <summary>The layer of the cars: a stamp's depth view sees only them (a backdrop never hides the body from a stamp).</summary>
+    public const int VehicleLayer = 10;
+
     /// <summary>Where the canvas rig stands, far from the cars (the layers keep the two views apart anyway).</summary>
     public static readonly Vector3 CanvasOrigin = new(0f, 100f, 0f);
 
@@ -68,6 +71,7 @@ internal static class VehicleScene
             creator.baseMaterial = canvas.BaseMaterial;
             creator.scaleSensitivity = ScaleSensitivity;
             creator.rotateSensitivity = RotateSensitivity;
+            creator.bodyLayers = 1 << VehicleLayer;
         });
         var vehicleSwitch = editor.Author<SwitchVehicle>(switcher => switcher.vehicles = vehicles);
         var backdropSwitch = editor.Author<SwitchBackground>(switcher => switcher.background = backdrops);
@@ -79,7 +83,7 @@ internal static class VehicleScene
     private static List<SceneObject> Vehicles(List<VehicleModel> models, Material body)
     {
         var root = new SceneObject("Vehicles");
-        return [.. models.Select(model => ModelObjects.Vehicle(model, body, root.Transform, layer: 0, collider: true))];
+        return [.. models.Select(model => ModelObjects.Vehicle(model, body, root.Transform, VehicleLayer, collider: true))];
     }
 
     private static List<SceneObject> Backdrops()

@@ -19,6 +19,9 @@ internal static class VehicleBodyBuilder
     public const float StationSpacing = 0.08f;
     private const float Gutter = 8f / 512f;
 
+    /// <summary>Width of the skirt each island spreads into the gutter: under half of it, so neighbours' skirts never meet.</summary>
+    public const float SkirtWidth = Gutter * 0.45f;
+
     public static VehicleBody Build(BodySurface surface, float[] stations)
     {
         var shape = surface.Shape;
@@ -44,7 +47,8 @@ internal static class VehicleBodyBuilder
             islands.AddRange(Enumerable.Repeat(cap.Island, builder.TriangleCount - before));
         }
 
-        return new VehicleBody(builder.ToMesh(shape.Name + " body"), layout, [.. islands]);
+        var mesh = builder.ToMesh(shape.Name + " body");
+        return new VehicleBody(mesh, layout, [.. islands], LiverySkirt.Build(mesh, SkirtWidth));
     }
 
     private sealed record Patch(LiveryIsland Island, int FirstStation, int LastStation, int FirstColumn, int LastColumn, Vector2[,] Metres);

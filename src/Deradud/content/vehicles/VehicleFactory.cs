@@ -32,6 +32,23 @@ public static class VehicleFactory
         }
     }
 
+    /// <summary>The bake mesh of the built body whose mesh this is; null for any other mesh.</summary>
+    public static Engine.Rendering.Mesh? BakeMeshOf(Engine.Rendering.Mesh bodyMesh)
+    {
+        lock (Cache)
+        {
+            foreach (var model in Cache.Values)
+            {
+                if (ReferenceEquals(model.Body.Mesh, bodyMesh))
+                {
+                    return model.Body.BakeMesh;
+                }
+            }
+        }
+
+        return null;
+    }
+
     private static VehicleModel BuildUncached(VehicleShape shape)
     {
 

@@ -1,0 +1,2 @@
+#version 330
+#include "mesh_vertex.glsl"
