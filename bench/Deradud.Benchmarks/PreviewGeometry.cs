@@ -20,7 +20,7 @@ internal sealed class PreviewGeometry(string name, Vector3[] positions, Vector3[
 
     public int Version => 1;
 
-    public static PreviewGeometry Sphere(int rings = 96, int segments = 192) => Build("Sphere", p => p, rings, segments);
+    public static PreviewGeometry Sphere() => Build("Sphere", p => p);
 
     /// <summary>A UV sphere of about <c>2 × rings × segments</c> triangles (the poles' slivers are dropped).</summary>
     public static PreviewGeometry Sphere(int rings, int segments) => Build("Sphere", p => p, rings, segments);
