@@ -64,6 +64,7 @@ internal static class SimpleScreensLayout
         {
             p.carImage = car;
             p.placeholder = check;
+            p.edgeColor = Palette.Backdrop;
         });
         Label(screen, "Title", "<b>Design submitted!</b>", Palette.Title, Palette.Text).Rect.Place(V(0.5f, 0.6f), V(680, 90));
         Label(screen, "Body", "Voting is in progress.\nHere is a reward for taking part.", Palette.Body, Palette.Muted).Rect.Place(V(0.5f, 0.5f), V(620, 110));

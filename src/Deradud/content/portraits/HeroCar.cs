@@ -25,34 +25,7 @@ internal static class HeroCar
         var texture = new Texture(Width, Height, TextureFormat.Rgba32, mipmaps: true) { Name = "Hero car" };
         texture.Fill(Layouts.Palette.Backdrop.ToRgba32());
         texture.Apply();
-        CarPortraits.Request(texture, VehicleCatalog.Coupe.Name, model => DesignLivery.Make(model, Paint, Decal), yaw: -8f, finish: Vignette);
+        CarPortraits.Request(texture, VehicleCatalog.Coupe.Name, model => DesignLivery.Make(model, Paint, Decal), yaw: -8f, finish: picture => PictureEdges.FadeInto(picture, Layouts.Palette.Backdrop));
         return Sprite.FromTexture(texture);
-    }
-
-    // The studio fades into the screen's backdrop at the picture's edges, so the car stands on the screen, not in a box.
-    private static void Vignette(Texture picture)
-    {
-        var edge = Layouts.Palette.Backdrop;
-        var pixels = picture.PixelData;
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var (u, v) = ((x + 0.5f) / Width, (y + 0.5f) / Height);
-                var border = MathF.Min(MathF.Min(u, 1f - u) * 2.2f, MathF.Min(v, 1f - v) * 3.2f);
-                var keep = Math.Clamp(border / 0.35f, 0f, 1f);
-                keep *= keep * (3f - (2f * keep));
-                if (keep >= 1f)
-                {
-                    continue;
-                }
-
-                var p = Texture.Unpack(pixels[(y * Width) + x]).ToRgba();
-                pixels[(y * Width) + x] = Texture.Pack(new Rgba(
-                    edge.R + ((p.R - edge.R) * keep),
-                    edge.G + ((p.G - edge.G) * keep),
-                    edge.B + ((p.B - edge.B) * keep)).ToRgba32());
-            }
-        }
     }
 }

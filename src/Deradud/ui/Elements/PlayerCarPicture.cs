@@ -18,6 +18,9 @@ public sealed class PlayerCarPicture : Component
     public Image? carImage;
     public Graphic? placeholder;
 
+    /// <summary>The colour the picture's edges fade into: the screen's backdrop.</summary>
+    public Rgba edgeColor = Rgba.Black;
+
     private Texture? picture;
     private bool ready;
     private string? shownFor;
@@ -39,7 +42,7 @@ public sealed class PlayerCarPicture : Component
         picture = new Texture(Width, Height, TextureFormat.Rgba32, mipmaps: true) { Name = "Player car " + fileName };
         carImage!.sprite = Sprite.FromTexture(picture);
         var path = LiveryFile.PathOf(fileName);
-        CarPortraits.Request(picture, name, _ => Texture.FromPng(LiveryFile.Read(path), path), yaw: -10f, finish: _ => ready = true);
+        CarPortraits.Request(picture, name, _ => Texture.FromPng(LiveryFile.Read(path), path), yaw: -10f, finish: Finish);
     }
 
     protected override void OnFrame()
@@ -51,6 +54,12 @@ public sealed class PlayerCarPicture : Component
     }
 
     protected override void OnDestroyed() => Release();
+
+    private void Finish(Texture photographed)
+    {
+        PictureEdges.FadeInto(photographed, edgeColor);
+        ready = true;
+    }
 
     private void Release()
     {
