@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Deradud.Report;
+using Deradud.Report.Input;
 using Deradud.Report.Tests;
 
 namespace Deradud.Benchmarks;
@@ -43,6 +44,7 @@ public sealed class ReportBenchmark : IBenchmark
             }
 
             times.Sort();
+            Stages(root);
             Console.WriteLine($"report (read, load, every query): median {times[2]:F3} s, best {times[0]:F3} s, worst {times[^1]:F3} s " +
                 $"over 5 runs on {Environment.ProcessorCount} cores (target <= 2 s)");
             return times[2] <= 2.0 ? 0 : 1;
@@ -54,6 +56,22 @@ public sealed class ReportBenchmark : IBenchmark
                 Directory.Delete(root, recursive: true);
             }
         }
+    }
+
+    /// <summary>One more run taken apart: finding the files, reading them into the database, the queries.</summary>
+    private static void Stages(string root)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var tally = new BadInputTally();
+        var files = AnalyticsInputs.Find([root], tally);
+        var found = Stopwatch.GetElapsedTime(start);
+        using var store = new EventStore();
+        store.Load(files, tally);
+        var loaded = Stopwatch.GetElapsedTime(start);
+        ReportQueries.Run(store, files.Count, 0, tally, ReportCommand.HtmlUnfinishedShown);
+        var queried = Stopwatch.GetElapsedTime(start);
+        Console.WriteLine($"one run taken apart: find files {found.TotalSeconds:F3} s, read and load {(loaded - found).TotalSeconds:F3} s, " +
+            $"queries {(queried - loaded).TotalSeconds:F3} s");
     }
 
     private static string? Option(string[] args, string name)

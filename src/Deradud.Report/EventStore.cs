@@ -29,7 +29,8 @@ public sealed class EventStore : IDisposable
     /// <summary>The events the game sends, from the steps view.</summary>
     public IReadOnlySet<string> KnownEvents { get; }
 
-    /// <summary>Reads the files in parallel into <c>events</c>; bad input goes to the tally in file order.</summary>
+    /// <summary>Reads the files in parallel (a large one in slices) into <c>events</c>; bad input goes to the tally in
+    /// file and line order.</summary>
     public void Load(IReadOnlyList<string> files, BadInputTally tally, Action<long>? onBytes = null)
     {
         using (var appender = connection.CreateAppender("files"))
@@ -40,17 +41,21 @@ public sealed class EventStore : IDisposable
             }
         }
 
+        var fileIds = Enumerable.Range(0, files.Count).ToDictionary(i => files[i], StringComparer.Ordinal);
+        var slices = FileSlicer.Plan(files);
         var reader = new AnalyticsFileReader(new AnalyticsLineParser(KnownEvents));
-        var tallies = new BadInputTally[files.Count];
+        var tallies = new BadInputTally[slices.Count];
         Parallel.For(
             0,
-            files.Count,
+            slices.Count,
             new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
             OpenAppender,
             (index, _, sink) =>
             {
+                var slice = slices[index];
+                var fileId = fileIds[slice.Path];
                 tallies[index] = new BadInputTally();
-                reader.Read(files[index], tallies[index], (e, line) => sink.Append(index, line, e), onBytes);
+                reader.Read(slice, tallies[index], (e, line) => sink.Append(fileId, line, e), onBytes);
                 return sink;
             },
             sink => sink.Dispose());

@@ -15,37 +15,37 @@ public sealed class MeshBvh
 {
     internal const int MaxDepth = 60;
 
-    private readonly BvhNode[] _nodes;
-    private readonly Vector3[] _corner;
-    private readonly Vector3[] _edge1;
-    private readonly Vector3[] _edge2;
-    private readonly Vector2[] _uvs;
-    private readonly int[] _triangle;
+    private readonly BvhNode[] nodes;
+    private readonly Vector3[] corner;
+    private readonly Vector3[] edge1;
+    private readonly Vector3[] edge2;
+    private readonly Vector2[] uvs;
+    private readonly int[] triangle;
 
     public MeshBvh(Mesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         MeshVersion = mesh.Version;
         var build = MeshBvhBuilder.Build(mesh.Positions, mesh.Indices);
-        _nodes = build.Nodes;
-        _triangle = build.Order;
-        var count = _triangle.Length;
-        _corner = new Vector3[count];
-        _edge1 = new Vector3[count];
-        _edge2 = new Vector3[count];
-        _uvs = new Vector2[count * 3];
+        nodes = build.Nodes;
+        triangle = build.Order;
+        var count = triangle.Length;
+        corner = new Vector3[count];
+        edge1 = new Vector3[count];
+        edge2 = new Vector3[count];
+        uvs = new Vector2[count * 3];
         FillTriangles(mesh);
     }
 
     /// <summary>The mesh version this hierarchy was built from.</summary>
     public int MeshVersion { get; }
 
-    public int TriangleCount => _triangle.Length;
+    public int TriangleCount => triangle.Length;
 
-    public int NodeCount => _nodes.Length;
+    public int NodeCount => nodes.Length;
 
     /// <summary>Bounds of all triangles; an empty mesh gives a box at the origin.</summary>
-    public Bounds Bounds => _nodes.Length == 0 ? default : new Bounds(_nodes[0].Min, _nodes[0].Max);
+    public Bounds Bounds => nodes.Length == 0 ? default : new Bounds(nodes[0].Min, nodes[0].Max);
 
     /// <summary>
     /// The nearest triangle hit by <paramref name="localRay"/> (in the mesh's space, direction of any length)
@@ -55,7 +55,7 @@ public sealed class MeshBvh
     public bool Raycast(in Ray localRay, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (_nodes.Length == 0 || !(maxDistance >= 0))
+        if (nodes.Length == 0 || !(maxDistance >= 0))
         {
             return false;
         }
@@ -68,7 +68,7 @@ public sealed class MeshBvh
         float bestU = 0, bestV = 0;
         Span<int> stack = stackalloc int[MaxDepth + 4];
         var top = 0;
-        if (!EnterBox(_nodes[0], origin, inverse, best, out _))
+        if (!EnterBox(nodes[0], origin, inverse, best, out _))
         {
             return false;
         }
@@ -76,13 +76,13 @@ public sealed class MeshBvh
         var index = 0;
         while (true)
         {
-            ref readonly var node = ref _nodes[index];
+            ref readonly var node = ref nodes[index];
             if (node.IsLeaf)
             {
                 var end = node.LeftOrFirst + node.Count;
                 for (var i = node.LeftOrFirst; i < end; i++)
                 {
-                    if (RayIntersection.Triangle(origin, direction, _corner[i], _edge1[i], _edge2[i], best, out var t, out var u, out var v))
+                    if (RayIntersection.Triangle(origin, direction, corner[i], edge1[i], edge2[i], best, out var t, out var u, out var v))
                     {
                         best = t;
                         bestSlot = i;
@@ -94,8 +94,8 @@ public sealed class MeshBvh
             else
             {
                 var left = node.LeftOrFirst;
-                var hitLeft = EnterBox(_nodes[left], origin, inverse, best, out var tLeft);
-                var hitRight = EnterBox(_nodes[left + 1], origin, inverse, best, out var tRight);
+                var hitLeft = EnterBox(nodes[left], origin, inverse, best, out var tLeft);
+                var hitRight = EnterBox(nodes[left + 1], origin, inverse, best, out var tRight);
                 if (hitLeft && hitRight)
                 {
                     var (near, far) = tLeft <= tRight ? (left, left + 1) : (left + 1, left);
@@ -132,7 +132,7 @@ public sealed class MeshBvh
         {
             index = stack[--top];
             // A sibling pushed earlier may now lie beyond the nearest hit found since.
-            if (EnterBox(_nodes[index], origin, inverse, best, out _))
+            if (EnterBox(nodes[index], origin, inverse, best, out _))
             {
                 return true;
             }
@@ -145,13 +145,13 @@ public sealed class MeshBvh
     private RaycastHit MakeHit(in Ray ray, int slot, float t, float u, float v)
     {
         var w = 1 - u - v;
-        var uv = (_uvs[slot * 3] * w) + (_uvs[(slot * 3) + 1] * u) + (_uvs[(slot * 3) + 2] * v);
+        var uv = (uvs[slot * 3] * w) + (uvs[(slot * 3) + 1] * u) + (uvs[(slot * 3) + 2] * v);
         return new RaycastHit
         {
             Point = ray.GetPoint(t),
             Distance = t,
-            Normal = Vector3.Normalize(Vector3.Cross(_edge1[slot], _edge2[slot])),
-            TriangleIndex = _triangle[slot],
+            Normal = Vector3.Normalize(Vector3.Cross(edge1[slot], edge2[slot])),
+            TriangleIndex = triangle[slot],
             BarycentricCoordinate = new Vector3(w, u, v),
             TextureCoord = uv,
         };
@@ -178,16 +178,16 @@ public sealed class MeshBvh
         var positions = mesh.Positions;
         var uv0 = mesh.Uv0;
         var indices = mesh.Indices;
-        for (var slot = 0; slot < _triangle.Length; slot++)
+        for (var slot = 0; slot < triangle.Length; slot++)
         {
-            var i = _triangle[slot] * 3;
+            var i = triangle[slot] * 3;
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            _corner[slot] = positions[a];
-            _edge1[slot] = positions[b] - positions[a];
-            _edge2[slot] = positions[c] - positions[a];
-            _uvs[slot * 3] = uv0[a];
-            _uvs[(slot * 3) + 1] = uv0[b];
-            _uvs[(slot * 3) + 2] = uv0[c];
+            corner[slot] = positions[a];
+            edge1[slot] = positions[b] - positions[a];
+            edge2[slot] = positions[c] - positions[a];
+            uvs[slot * 3] = uv0[a];
+            uvs[(slot * 3) + 1] = uv0[b];
+            uvs[(slot * 3) + 2] = uv0[c];
         }
     }
 }

@@ -9,30 +9,30 @@ internal sealed class MeshBvhBuilder
     private const int MaxLeafSize = 4;
     private const float TraversalCost = 1f;
 
-    private readonly Vector3[] _centroids;
-    private readonly Vector3[] _min;
-    private readonly Vector3[] _max;
-    private readonly int[] _order;
-    private readonly BvhNode[] _nodes;
-    private int _nodeCount;
+    private readonly Vector3[] centroids;
+    private readonly Vector3[] min;
+    private readonly Vector3[] max;
+    private readonly int[] order;
+    private readonly BvhNode[] nodes;
+    private int nodeCount;
 
     private MeshBvhBuilder(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
     {
         var count = indices.Length / 3;
-        _centroids = new Vector3[count];
-        _min = new Vector3[count];
-        _max = new Vector3[count];
-        _order = new int[count];
-        _nodes = new BvhNode[Math.Max(1, (2 * count) - 1)];
+        centroids = new Vector3[count];
+        min = new Vector3[count];
+        max = new Vector3[count];
+        order = new int[count];
+        nodes = new BvhNode[Math.Max(1, (2 * count) - 1)];
         for (var t = 0; t < count; t++)
         {
             var a = positions[indices[t * 3]];
             var b = positions[indices[(t * 3) + 1]];
             var c = positions[indices[(t * 3) + 2]];
-            _min[t] = Vector3.Min(a, Vector3.Min(b, c));
-            _max[t] = Vector3.Max(a, Vector3.Max(b, c));
-            _centroids[t] = (a + b + c) / 3f;
-            _order[t] = t;
+            min[t] = Vector3.Min(a, Vector3.Min(b, c));
+            max[t] = Vector3.Max(a, Vector3.Max(b, c));
+            centroids[t] = (a + b + c) / 3f;
+            order[t] = t;
         }
     }
 
@@ -41,25 +41,25 @@ internal sealed class MeshBvhBuilder
     public static Result Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
     {
         var builder = new MeshBvhBuilder(positions, indices);
-        if (builder._order.Length == 0)
+        if (builder.order.Length == 0)
         {
             return new Result([], []);
         }
 
         builder.BuildAll();
-        return new Result(builder._nodes[..builder._nodeCount], builder._order);
+        return new Result(builder.nodes[..builder.nodeCount], builder.order);
     }
 
     private void BuildAll()
     {
         var work = new Stack<(int Node, int Depth)>();
-        _nodes[0] = MakeLeaf(0, _order.Length);
-        _nodeCount = 1;
+        nodes[0] = MakeLeaf(0, order.Length);
+        nodeCount = 1;
         work.Push((0, 0));
         while (work.Count > 0)
         {
             var (index, depth) = work.Pop();
-            var node = _nodes[index];
+            var node = nodes[index];
             if (node.Count <= MaxLeafSize || depth >= MeshBvh.MaxDepth)
             {
                 continue;
@@ -71,12 +71,12 @@ internal sealed class MeshBvhBuilder
                 continue;
             }
 
-            var left = _nodeCount;
-            _nodes[left] = MakeLeaf(node.LeftOrFirst, split - node.LeftOrFirst);
-            _nodes[left + 1] = MakeLeaf(split, node.LeftOrFirst + node.Count - split);
-            _nodeCount += 2;
-            _nodes[index].LeftOrFirst = left;
-            _nodes[index].Count = 0;
+            var left = nodeCount;
+            nodes[left] = MakeLeaf(node.LeftOrFirst, split - node.LeftOrFirst);
+            nodes[left + 1] = MakeLeaf(split, node.LeftOrFirst + node.Count - split);
+            nodeCount += 2;
+            nodes[index].LeftOrFirst = left;
+            nodes[index].Count = 0;
             work.Push((left, depth + 1));
             work.Push((left + 1, depth + 1));
         }
@@ -88,8 +88,8 @@ internal sealed class MeshBvhBuilder
         var max = new Vector3(float.NegativeInfinity);
         for (var i = first; i < first + count; i++)
         {
-            min = Vector3.Min(min, _min[_order[i]]);
-            max = Vector3.Max(max, _max[_order[i]]);
+            min = Vector3.Min(min, this.min[order[i]]);
+            max = Vector3.Max(max, this.max[order[i]]);
         }
 
         return new BvhNode { Min = min, Max = max, LeftOrFirst = first, Count = count };
@@ -126,7 +126,7 @@ internal sealed class MeshBvhBuilder
         }
 
         var scale = BinCount / (cMax[bestAxis] - cMin[bestAxis]);
-        return Partition(first, count, t => BinOf(_centroids[t][bestAxis], cMin[bestAxis], scale) <= bestBin);
+        return Partition(first, count, t => BinOf(centroids[t][bestAxis], cMin[bestAxis], scale) <= bestBin);
     }
 
     private (Vector3 Min, Vector3 Max) CentroidBounds(int first, int count)
@@ -135,8 +135,8 @@ internal sealed class MeshBvhBuilder
         var max = new Vector3(float.NegativeInfinity);
         for (var i = first; i < first + count; i++)
         {
-            min = Vector3.Min(min, _centroids[_order[i]]);
-            max = Vector3.Max(max, _centroids[_order[i]]);
+            min = Vector3.Min(min, centroids[order[i]]);
+            max = Vector3.Max(max, centroids[order[i]]);
         }
 
         return (min, max);
@@ -150,11 +150,11 @@ internal sealed class MeshBvhBuilder
         var scale = BinCount / extent;
         for (var i = first; i < first + count; i++)
         {
-            var t = _order[i];
-            var b = BinOf(_centroids[t][axis], origin, scale);
+            var t = order[i];
+            var b = BinOf(centroids[t][axis], origin, scale);
             counts[b]++;
-            mins[b] = Vector3.Min(mins[b], _min[t]);
-            maxs[b] = Vector3.Max(maxs[b], _max[t]);
+            mins[b] = Vector3.Min(mins[b], min[t]);
+            maxs[b] = Vector3.Max(maxs[b], max[t]);
         }
     }
 
@@ -194,13 +194,13 @@ internal sealed class MeshBvhBuilder
         int i = first, j = first + count - 1;
         while (i <= j)
         {
-            if (goesLeft(_order[i]))
+            if (goesLeft(order[i]))
             {
                 i++;
             }
             else
             {
-                (_order[i], _order[j]) = (_order[j], _order[i]);
+                (order[i], order[j]) = (order[j], order[i]);
                 j--;
             }
         }

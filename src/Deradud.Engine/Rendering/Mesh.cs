@@ -10,11 +10,11 @@ namespace Deradud.Engine.Rendering;
 /// </remarks>
 public sealed class Mesh : IMeshGeometry
 {
-    private Vector3[] _positions = [];
-    private Vector3[] _normals = [];
-    private Vector2[] _uv0 = [];
-    private Vector2[]? _uv1;
-    private int[] _indices = [];
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private Vector2[] uv0 = [];
+    private Vector2[]? uv1;
+    private int[] indices = [];
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uv0, int[] indices, Vector2[]? uv1 = null)
     {
@@ -24,23 +24,23 @@ public sealed class Mesh : IMeshGeometry
 
     public string Name { get; }
 
-    public ReadOnlySpan<Vector3> Positions => _positions;
+    public ReadOnlySpan<Vector3> Positions => positions;
 
-    public ReadOnlySpan<Vector3> Normals => _normals;
+    public ReadOnlySpan<Vector3> Normals => normals;
 
     /// <summary>First texture-coordinate set; ray hits on a mesh collider interpolate this one.</summary>
-    public ReadOnlySpan<Vector2> Uv0 => _uv0;
+    public ReadOnlySpan<Vector2> Uv0 => uv0;
 
     /// <summary>Second texture-coordinate set, empty when the mesh has none.</summary>
-    public ReadOnlySpan<Vector2> Uv1 => _uv1;
+    public ReadOnlySpan<Vector2> Uv1 => uv1;
 
-    public bool HasUv1 => _uv1 is not null;
+    public bool HasUv1 => uv1 is not null;
 
-    public ReadOnlySpan<int> Indices => _indices;
+    public ReadOnlySpan<int> Indices => indices;
 
-    public int VertexCount => _positions.Length;
+    public int VertexCount => positions.Length;
 
-    public int TriangleCount => _indices.Length / 3;
+    public int TriangleCount => indices.Length / 3;
 
     public Bounds Bounds { get; private set; }
 
@@ -52,11 +52,11 @@ public sealed class Mesh : IMeshGeometry
     public void SetGeometry(Vector3[] positions, Vector3[] normals, Vector2[] uv0, int[] indices, Vector2[]? uv1 = null)
     {
         Validate(positions, normals, uv0, indices, uv1);
-        _positions = positions;
-        _normals = normals;
-        _uv0 = uv0;
-        _uv1 = uv1;
-        _indices = indices;
+        this.positions = positions;
+        this.normals = normals;
+        this.uv0 = uv0;
+        this.uv1 = uv1;
+        this.indices = indices;
         Bounds = Bounds.FromPoints(positions);
         Version++;
     }
@@ -65,7 +65,7 @@ public sealed class Mesh : IMeshGeometry
     public (int A, int B, int C) GetTriangle(int triangle)
     {
         var i = triangle * 3;
-        return (_indices[i], _indices[i + 1], _indices[i + 2]);
+        return (indices[i], indices[i + 1], indices[i + 2]);
     }
 
     public override string ToString() => $"Mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";

@@ -5,28 +5,28 @@ namespace Deradud.Engine.Rendering;
 /// <summary>Accumulates vertices and triangles (counter-clockwise front faces) and makes a <see cref="Mesh"/>.</summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _positions = [];
-    private readonly List<Vector3> _normals = [];
-    private readonly List<Vector2> _uv0 = [];
-    private readonly List<int> _indices = [];
+    private readonly List<Vector3> positions = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<Vector2> uv0 = [];
+    private readonly List<int> indices = [];
 
-    public int VertexCount => _positions.Count;
+    public int VertexCount => positions.Count;
 
-    public int TriangleCount => _indices.Count / 3;
+    public int TriangleCount => indices.Count / 3;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        _positions.Add(position);
-        _normals.Add(normal);
-        _uv0.Add(uv);
-        return _positions.Count - 1;
+        positions.Add(position);
+        normals.Add(normal);
+        uv0.Add(uv);
+        return positions.Count - 1;
     }
 
     public void AddTriangle(int a, int b, int c)
     {
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
     }
 
     /// <summary>Two triangles for the quad a-b-c-d, given counter-clockwise from its front.</summary>
@@ -78,7 +78,7 @@ public sealed class MeshBuilder
     // A grid row collapsed to a point (the pole of a lathe) would leave triangles without area; they are left out.
     private void AddGridTriangle(int a, int b, int c)
     {
-        if (_positions[a] != _positions[b] && _positions[b] != _positions[c] && _positions[c] != _positions[a])
+        if (positions[a] != positions[b] && positions[b] != positions[c] && positions[c] != positions[a])
         {
             AddTriangle(a, b, c);
         }
@@ -91,14 +91,14 @@ public sealed class MeshBuilder
         var normalMatrix = NormalMatrix(transform);
         for (var i = 0; i < other.VertexCount; i++)
         {
-            var n = Vector3.TransformNormal(other._normals[i], normalMatrix);
-            AddVertex(Vector3.Transform(other._positions[i], transform), SafeNormalize(n), other._uv0[i]);
+            var n = Vector3.TransformNormal(other.normals[i], normalMatrix);
+            AddVertex(Vector3.Transform(other.positions[i], transform), SafeNormalize(n), other.uv0[i]);
         }
 
         var mirrored = transform.GetDeterminant() < 0;
-        for (var i = 0; i < other._indices.Count; i += 3)
+        for (var i = 0; i < other.indices.Count; i += 3)
         {
-            int a = first + other._indices[i], b = first + other._indices[i + 1], c = first + other._indices[i + 2];
+            int a = first + other.indices[i], b = first + other.indices[i + 1], c = first + other.indices[i + 2];
             if (mirrored)
             {
                 AddTriangle(a, c, b);
@@ -114,10 +114,10 @@ public sealed class MeshBuilder
     public void RecalculateNormals()
     {
         var sums = new Vector3[VertexCount];
-        for (var i = 0; i < _indices.Count; i += 3)
+        for (var i = 0; i < indices.Count; i += 3)
         {
-            int a = _indices[i], b = _indices[i + 1], c = _indices[i + 2];
-            var n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
             sums[a] += n;
             sums[b] += n;
             sums[c] += n;
@@ -125,11 +125,11 @@ public sealed class MeshBuilder
 
         for (var i = 0; i < sums.Length; i++)
         {
-            _normals[i] = SafeNormalize(sums[i]);
+            normals[i] = SafeNormalize(sums[i]);
         }
     }
 
-    public Mesh ToMesh(string name) => new(name, [.. _positions], [.. _normals], [.. _uv0], [.. _indices]);
+    public Mesh ToMesh(string name) => new(name, [.. positions], [.. normals], [.. uv0], [.. indices]);
 
     /// <summary>
     /// Smooth normals of a grid laid out as in <see cref="AddGrid"/>, from the area-weighted normals of its

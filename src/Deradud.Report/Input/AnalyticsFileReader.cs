@@ -10,14 +10,21 @@ public sealed class AnalyticsFileReader(AnalyticsLineParser parser)
 
     private const int ChunkBytes = 1 << 16;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     /// <param name="onEvent">Receives each event with its 1-based line number.</param>
     /// <param name="onBytes">Receives the count of bytes read after each chunk, for progress.</param>
-    public void Read(string path, BadInputTally tally, Action<AnalyticsEvent, long> onEvent, Action<long>? onBytes = null)
+    public void Read(string path, BadInputTally tally, Action<AnalyticsEvent, long> onEvent, Action<long>? onBytes = null) =>
+        Read(FileSlice.Whole(path), tally, onEvent, onBytes);
+
+    public void Read(FileSlice slice, BadInputTally tally, Action<AnalyticsEvent, long> onEvent, Action<long>? onBytes = null)
     {
+        var path = slice.Path;
         FileStream stream;
         try
         {
             stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            stream.Position = slice.Start;
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -30,7 +37,7 @@ public sealed class AnalyticsFileReader(AnalyticsLineParser parser)
         {
             using (stream)
             {
-                ReadLines(stream, path, tally, onEvent, onBytes, ref pending);
+                ReadLines(stream, slice, tally, onEvent, onBytes, ref pending);
             }
         }
         finally
@@ -40,10 +47,12 @@ public sealed class AnalyticsFileReader(AnalyticsLineParser parser)
     }
 
     private void ReadLines(
-        FileStream stream, string path, BadInputTally tally, Action<AnalyticsEvent, long> onEvent, Action<long>? onBytes,
+        FileStream stream, FileSlice slice, BadInputTally tally, Action<AnalyticsEvent, long> onEvent, Action<long>? onBytes,
         ref byte[] pending)
     {
-        var lineNumber = 0L;
+        var path = slice.Path;
+        var lineNumber = slice.FirstLine - 1;
+        var left = slice.End - slice.Start;
         var kept = 0; // bytes of the unfinished line at the start of pending
         var skippingLongLine = false;
         while (true)
@@ -56,7 +65,7 @@ public sealed class AnalyticsFileReader(AnalyticsLineParser parser)
             int read;
             try
             {
-                read = stream.Read(pending, kept, pending.Length - kept);
+                read = stream.Read(pending, kept, (int)Math.Min(pending.Length - kept, left));
             }
             catch (Exception e) when (IsFileFailure(e))
             {
@@ -69,9 +78,15 @@ public sealed class AnalyticsFileReader(AnalyticsLineParser parser)
                 break;
             }
 
+            left -= read;
             onBytes?.Invoke(read);
             var data = pending.AsSpan(0, kept + read);
             var start = 0;
+            if (stream.Position == read && data.StartsWith(Utf8Bom))
+            {
+                start = Utf8Bom.Length; // a file saved again by an editor that marks UTF-8
+            }
+
             var searchFrom = kept;
             int newline;
             while ((newline = data[searchFrom..].IndexOf((byte)'\n')) >= 0)
@@ -110,7 +125,7 @@ public sealed class AnalyticsFileReader(AnalyticsLineParser parser)
 
         if (kept > 0 && !skippingLongLine)
         {
-            Handle(pending.AsSpan(0, kept), path, lineNumber + 1, last: true, tally, onEvent);
+            Handle(pending.AsSpan(0, kept), path, lineNumber + 1, last: slice.IsLast, tally, onEvent);
         }
     }
 

@@ -1,10 +1,16 @@
 -- Sessions reaching each step, their share of the sessions that started, and the drop-off from the step before.
 -- Side steps count the sessions that sent them and take no part in the chain.
-WITH reached AS (
+WITH stopped_at AS (
+  SELECT furthest_step, COUNT(*) AS sessions FROM session_progress GROUP BY furthest_step
+),
+sent AS (
+  SELECT step_no, COUNT(DISTINCT session) AS sessions FROM contest_events WHERE NOT in_funnel GROUP BY step_no
+),
+reached AS (
   SELECT s.step_no, s.event, s.label, s.in_funnel,
          CASE WHEN s.in_funnel
-              THEN (SELECT COUNT(*) FROM session_progress p WHERE p.furthest_step >= s.step_no)
-              ELSE (SELECT COUNT(DISTINCT c.session) FROM contest_events c WHERE c.step_no = s.step_no)
+              THEN (SELECT CAST(COALESCE(SUM(a.sessions), 0) AS BIGINT) FROM stopped_at a WHERE a.furthest_step >= s.step_no)
+              ELSE COALESCE((SELECT MAX(d.sessions) FROM sent d WHERE d.step_no = s.step_no), 0)
          END AS sessions
   FROM steps s
 ),

@@ -33,13 +33,13 @@ public sealed class CarPortraitsGlTests(GlFixture gl, ITestOutputHelper output)
         output.WriteLine($"{designs.Count} pictures photographed in {seconds:0.00} s, kept in {folder}");
         foreach (var design in designs)
         {
-            File.WriteAllBytes(Path.Combine(folder, design.profileName.Replace(' ', '-') + ".png"), design.carPhoto.Texture.EncodePng());
+            File.WriteAllBytes(Path.Combine(folder, design.profileName.Replace(' ', '-') + ".png"), design.carPhoto!.Texture.EncodePng());
         }
 
         Assert.Equal(10, designs.Count);
         foreach (var design in designs)
         {
-            var picture = design.carPhoto.Texture;
+            var picture = design.carPhoto!.Texture;
             var car = Silhouette(picture, (x, y) => Differs(picture.GetPixel(x, y), EmptySet.GetPixel(x, y)));
             Assert.True(car.Area is > 0.12f and < 0.6f, $"{design.profileName}: the car covers {car.Area:P0} of the picture; a car covers a part, a tile all");
             Assert.True(car.Aspect is > 1.3f and < 3.2f, $"{design.profileName}: the car's outline is {car.Aspect:0.00} times as wide as tall");

@@ -7,7 +7,7 @@ namespace Deradud.Tests.Content.Art;
 /// <summary>An opaque RGB float image that art is composited onto for contact sheets.</summary>
 internal sealed class SheetImage(int width, int height)
 {
-    private readonly Vector3[] _pixels = new Vector3[width * height];
+    private readonly Vector3[] pixels = new Vector3[width * height];
 
     public int Width { get; } = width;
 
@@ -19,7 +19,7 @@ internal sealed class SheetImage(int width, int height)
         {
             for (var x = Math.Max(0, x0); x < Math.Min(Width, x0 + w); x++)
             {
-                _pixels[(y * Width) + x] = new Vector3(color.X, color.Y, color.Z);
+                pixels[(y * Width) + x] = new Vector3(color.X, color.Y, color.Z);
             }
         }
     }
@@ -31,7 +31,7 @@ internal sealed class SheetImage(int width, int height)
             for (var x = x0; x < Math.Min(Width, x0 + w); x++)
             {
                 var light = (((x - x0) / cell) + ((y - y0) / cell)) % 2 == 0;
-                _pixels[(y * Width) + x] = new Vector3(light ? 0.78f : 0.62f);
+                pixels[(y * Width) + x] = new Vector3(light ? 0.78f : 0.62f);
             }
         }
     }
@@ -54,7 +54,7 @@ internal sealed class SheetImage(int width, int height)
                 var p = ((y * image.Width) + x) * 4;
                 var alpha = rgba[p + 3] / 255f * tint.W;
                 var color = new Vector3(rgba[p] * tint.X, rgba[p + 1] * tint.Y, rgba[p + 2] * tint.Z) / 255f;
-                ref var dst = ref _pixels[(ty * Width) + tx];
+                ref var dst = ref pixels[(ty * Width) + tx];
                 dst = (color * alpha) + (dst * (1f - alpha));
             }
         }
@@ -105,11 +105,11 @@ internal sealed class SheetImage(int width, int height)
     public void SavePng(string path)
     {
         var bytes = new byte[Width * Height * 3];
-        for (var i = 0; i < _pixels.Length; i++)
+        for (var i = 0; i < pixels.Length; i++)
         {
-            bytes[i * 3] = (byte)Math.Clamp((int)((_pixels[i].X * 255f) + 0.5f), 0, 255);
-            bytes[(i * 3) + 1] = (byte)Math.Clamp((int)((_pixels[i].Y * 255f) + 0.5f), 0, 255);
-            bytes[(i * 3) + 2] = (byte)Math.Clamp((int)((_pixels[i].Z * 255f) + 0.5f), 0, 255);
+            bytes[i * 3] = (byte)Math.Clamp((int)((pixels[i].X * 255f) + 0.5f), 0, 255);
+            bytes[(i * 3) + 1] = (byte)Math.Clamp((int)((pixels[i].Y * 255f) + 0.5f), 0, 255);
+            bytes[(i * 3) + 2] = (byte)Math.Clamp((int)((pixels[i].Z * 255f) + 0.5f), 0, 255);
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
