@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tmds.Linux;
 
 namespace Deradud.Engine;
 
@@ -9,9 +8,6 @@ namespace Deradud.Engine;
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "deradud.lock";
-
-    // glibc's lockf command for "lock, or fail at once if another process holds it".
-    private const int LockOrFail = 2;
 
     private readonly FileStream stream;
 
@@ -57,34 +53,8 @@ public sealed class DataFolderLock : IDisposable
     /// <inheritdoc/>
     public void Dispose() => stream.Dispose();
 
-    private static bool TryLock(FileStream stream, string path)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return true; // RegularFile opened it shared; elsewhere the copies are not kept apart
-        }
-
-        var fd = (int)stream.SafeFileHandle.DangerousGetHandle();
-        int result;
-        do
-        {
-            result = LibC.lockf(fd, LockOrFail, 0);
-        }
-        while (result != 0 && LibC.errno == LibC.EINTR);
-
-        if (result == 0)
-        {
-            return true;
-        }
-
-        var error = LibC.errno;
-        if (error == LibC.EACCES || error == LibC.EAGAIN)
-        {
-            return false;
-        }
-
-        throw new IOException($"'{path}' could not be locked: {System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(error)}.");
-    }
+    // Elsewhere the copies are not kept apart: the lock calls are Linux's.
+    private static bool TryLock(FileStream stream, string path) => !OperatingSystem.IsLinux() || PosixFile.TryLock(stream, path);
 
     private static string ReadHolder(FileStream stream)
     {

@@ -1,8 +1,4 @@
-using System.Runtime.InteropServices;
 using System.Text;
-using Microsoft.Win32.SafeHandles;
-using Tmds.Linux;
-using static Tmds.Linux.LibC;
 
 namespace Deradud.Engine;
 
@@ -21,7 +17,7 @@ public static class RegularFile
     /// <exception cref="InvalidDataException">More than <paramref name="maxBytes"/> bytes, by its size or by what was read.</exception>
     public static byte[] ReadAll(string path, long maxBytes)
     {
-        using var stream = Open(path, O_RDONLY, followLink: true, out var size);
+        using var stream = Open(path, FileOpening.Read, out var size);
         if (size > maxBytes)
         {
             throw TooLarge(path, $"is {size} bytes", maxBytes);
@@ -61,127 +57,41 @@ public static class RegularFile
     /// <summary>Opens the file for writing at its end, creating it; refuses a symbolic link and anything not a regular file.</summary>
     public static FileStream OpenAppend(string path)
     {
-        var stream = Open(path, O_WRONLY | O_CREAT, followLink: false, out _);
+        var stream = Open(path, FileOpening.Append, out _);
         stream.Seek(0, SeekOrigin.End);
         return stream;
     }
 
     /// <summary>Creates the file, which must not exist yet (no link, no other file in its place).</summary>
-    public static FileStream CreateNew(string path) => Open(path, O_WRONLY | O_CREAT | O_EXCL, followLink: false, out _);
-
-    private static FileStream Open(string path, int flags, bool followLink, out long size)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return OpenManaged(path, flags, followLink, out size);
-        }
-
-        var fd = OpenDescriptor(path, flags | O_NONBLOCK | O_CLOEXEC | (followLink ? 0 : O_NOFOLLOW));
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        try
-        {
-            size = RegularSize(handle, path);
-            return new FileStream(handle, AccessOf(flags), bufferSize: 0);
-        }
-        catch
-        {
-            handle.Dispose();
-            throw;
-        }
-    }
+    public static FileStream CreateNew(string path) => Open(path, FileOpening.CreateNew, out _);
 
     /// <summary>Opens the file for reading and writing, creating it; refuses a symbolic link and anything not a regular file.</summary>
-    internal static FileStream OpenReadWrite(string path) => Open(path, O_RDWR | O_CREAT, followLink: false, out _);
+    internal static FileStream OpenReadWrite(string path) => Open(path, FileOpening.ReadWrite, out _);
 
-    private static FileAccess AccessOf(int flags) =>
-        (flags & O_RDWR) != 0 ? FileAccess.ReadWrite : (flags & O_WRONLY) != 0 ? FileAccess.Write : FileAccess.Read;
+    internal static IOException NotRegular(string path, string kind) => new($"'{path}' is {kind}, not a regular file; it is left alone.");
 
-    private static unsafe IntPtr OpenDescriptor(string path, int flags)
-    {
-        var bytes = Encoding.UTF8.GetBytes(path + "\0");
-        int fd;
-        fixed (byte* name = bytes)
-        {
-            do
-            {
-                fd = open(name, flags, 0x1A4); // rw-r--r--, less the umask
-            }
-            while (fd < 0 && errno == EINTR);
-        }
-
-        if (fd < 0)
-        {
-            throw OpenFailure(path, errno, (flags & O_NOFOLLOW) != 0);
-        }
-
-        return fd;
-    }
-
-    private static unsafe long RegularSize(SafeFileHandle handle, string path)
-    {
-        stat status;
-        if (fstat((int)handle.DangerousGetHandle(), &status) != 0)
-        {
-            throw new IOException($"'{path}' could not be examined: {Marshal.GetPInvokeErrorMessage(errno)}");
-        }
-
-        if (!S_ISREG(status.st_mode))
-        {
-            throw NotRegular(path, Kind(status.st_mode));
-        }
-
-        return status.st_size;
-    }
-
-    private static Exception OpenFailure(string path, int error, bool noFollow)
-    {
-        var message = Marshal.GetPInvokeErrorMessage(error);
-        if (error == ELOOP && noFollow)
-        {
-            return NotRegular(path, "a symbolic link");
-        }
-
-        if (error == ENXIO)
-        {
-            return NotRegular(path, "a named pipe or socket");
-        }
-
-        if (error == ENOENT)
-        {
-            return new FileNotFoundException($"Could not find file '{path}'.", path);
-        }
-
-        if (error == EACCES || error == EPERM || error == EROFS)
-        {
-            return new UnauthorizedAccessException($"Access to the path '{path}' is denied: {message}.");
-        }
-
-        if (error == EISDIR)
-        {
-            return NotRegular(path, "a folder");
-        }
-
-        return error == EEXIST ? new IOException($"The file '{path}' already exists.") : new IOException($"'{path}' could not be opened: {message}.");
-    }
-
-    private static string Kind(mode_t mode) =>
-        S_ISDIR(mode) ? "a folder" : S_ISFIFO(mode) ? "a named pipe" : S_ISCHR(mode) || S_ISBLK(mode) ? "a device" : S_ISSOCK(mode) ? "a socket" : "not a plain file";
-
-    private static IOException NotRegular(string path, string kind) => new($"'{path}' is {kind}, not a regular file; it is left alone.");
+    // Only Linux has the calls for a non-blocking, link-refusing open; they sit apart, so no other system loads them.
+    private static FileStream Open(string path, FileOpening opening, out long size) =>
+        OperatingSystem.IsLinux() ? PosixFile.Open(path, opening, out size) : OpenManaged(path, opening, out size);
 
     private static InvalidDataException TooLarge(string path, string what, long maxBytes) =>
         new($"'{path}' {what}, more than the {maxBytes} bytes such a file may have.");
 
     // Elsewhere there is no non-blocking open: links are refused and the size is trusted.
-    private static FileStream OpenManaged(string path, int flags, bool followLink, out long size)
+    private static FileStream OpenManaged(string path, FileOpening opening, out long size)
     {
-        if (!followLink && new FileInfo(path).LinkTarget is not null)
+        if (opening != FileOpening.Read && new FileInfo(path).LinkTarget is not null)
         {
             throw NotRegular(path, "a symbolic link");
         }
 
-        var access = AccessOf(flags);
-        var mode = access == FileAccess.Read ? FileMode.Open : (flags & O_EXCL) != 0 ? FileMode.CreateNew : FileMode.OpenOrCreate;
+        var (mode, access) = opening switch
+        {
+            FileOpening.Read => (FileMode.Open, FileAccess.Read),
+            FileOpening.CreateNew => (FileMode.CreateNew, FileAccess.Write),
+            FileOpening.Append => (FileMode.OpenOrCreate, FileAccess.Write),
+            _ => (FileMode.OpenOrCreate, FileAccess.ReadWrite),
+        };
         var stream = new FileStream(path, mode, access, FileShare.ReadWrite, bufferSize: 0);
         size = stream.Length;
         return stream;

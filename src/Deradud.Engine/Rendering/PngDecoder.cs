@@ -40,7 +40,8 @@ internal static class PngDecoder
         {
             return DecodeRows(data, chunks);
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        // zlib's own errors come as IOException (ZLibException), a short stream as EndOfStreamException.
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             throw Fail(name, $"its image data is corrupt or truncated ({e.Message})");
         }

@@ -172,6 +172,38 @@ public sealed class UiGlTests(GlFixture gl)
         });
     }
 
+    [Fact]
+    public void An_effect_moves_fades_and_scales_what_is_drawn_but_not_where_the_pointer_finds_it()
+    {
+        gl.Invoke(() =>
+        {
+            using var ui = new UiGl();
+            var canvas = UiGl.NewCanvas(256, 256).SceneObject;
+            var panel = Image(canvas, "Panel", 32, 32, 64, 64, new Rgba(0, 1, 0));
+            Image(panel.SceneObject, "Child", 16, 16, 32, 32, new Rgba(1, 0, 0));
+            var effect = panel.SceneObject.AddComponent<UiEffect>();
+
+            effect.offset = new Vector2(128, 0);
+            var moved = ui.DrawWindow();
+            Assert.Equal(Black, moved.GetPixel32(40, 40));
+            Assert.Equal(Green, moved.GetPixel32(168, 40));
+            Assert.Equal(Red, moved.GetPixel32(192, 64));
+            Assert.Same(panel, ui.Ui.Events.RaycastTopmost(new Vector2(40, 40)));
+            Assert.Null(ui.Ui.Events.RaycastTopmost(new Vector2(168, 40)));
+
+            (effect.offset, effect.alpha) = (Vector2.Zero, 0.5f);
+            var faded = ui.DrawWindow();
+            Assert.InRange(faded.GetPixel32(40, 40).G, 120, 135);
+            Assert.InRange(faded.GetPixel32(64, 64).R, 120, 135);
+
+            (effect.alpha, effect.scale) = (1f, 0.5f);
+            var shrunk = ui.DrawWindow();
+            Assert.Equal(Black, shrunk.GetPixel32(36, 36));
+            Assert.Equal(Green, shrunk.GetPixel32(50, 50));
+            Assert.Equal(Red, shrunk.GetPixel32(64, 64));
+        });
+    }
+
     private static Image Image(SceneObject parent, string name, float x, float y, float width, float height, Rgba color) =>
         Place(new SceneObject(name, parent.Transform).AddComponent<Image>(), x, y, width, height, color);
 

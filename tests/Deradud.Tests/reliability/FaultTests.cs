@@ -76,8 +76,9 @@ public sealed class FaultTests : GameTest
         using var disk = TinyDisk.TryMount(1 << 20);
         if (disk is null)
         {
-            // Without the right to mount: the analytics file on the kernel's always-full device.
-            output.WriteLine("no tmpfs: analytics file on /dev/full");
+            // Without the right to mount: the analytics file as a link to the kernel's always-full device, which the
+            // service refuses to open at all (it never writes through a link); every event still fails to write.
+            output.WriteLine("no tmpfs: analytics file a link to /dev/full");
             EarlierContest();
             AnalyticsService.Current.Dispose();
             File.Delete(Path.Combine(DataDir, AnalyticsService.FileName));

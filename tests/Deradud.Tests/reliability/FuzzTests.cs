@@ -27,12 +27,22 @@ public sealed class FuzzTests(ITestOutputHelper output)
     public void Mutated_input_gives_only_documented_errors_in_time_and_bounded_memory(string target, long memoryBound)
     {
         var seed = int.TryParse(Environment.GetEnvironmentVariable("DERADUD_FUZZ_SEED"), NumberStyles.None, CultureInfo.InvariantCulture, out var chosen) ? chosen : 1;
-        FuzzTarget fuzzed = target switch { "png" => new PngFuzzTarget(), "settings" => new SettingsFuzzTarget(), _ => new OptionsFuzzTarget() };
-
-        var report = Fuzzer.Run(fuzzed, Inputs, seed, TimeBound, Path.Combine(AppContext.BaseDirectory, "fuzz-failures"));
+        var report = Fuzzer.Run(Target(target), Inputs, seed, TimeBound, Path.Combine(AppContext.BaseDirectory, "fuzz-failures"));
 
         output.WriteLine(report.ToString());
         Assert.True(report.Clean, report.ToString());
         Assert.True(report.LargestAllocation <= memoryBound, report.ToString());
     }
+
+    // Inputs a longer run once broke on (the benchmark's million), made again from their seed and number.
+    [Theory]
+    [InlineData("png", 2, 454616)] // zlib's own error escaped the decoder as ZLibException
+    public void Inputs_that_once_broke_a_reader_are_refused_as_documented(string target, int seed, int index)
+    {
+        var report = Fuzzer.Run(Target(target), index + 1, seed, TimeBound, from: index);
+
+        Assert.True(report.Clean, report.ToString());
+    }
+
+    private static FuzzTarget Target(string name) => name switch { "png" => new PngFuzzTarget(), "settings" => new SettingsFuzzTarget(), _ => new OptionsFuzzTarget() };
 }

@@ -25,6 +25,9 @@ internal static class TopHudLayout
         var tickets = Counter(bar.SceneObject, "Tickets", IconKind.Ticket, Palette.Accent, 0.17f, "5/5");
         var currency = Counter(bar.SceneObject, "Currency", IconKind.Coin, Palette.Accent, 0.5f, "25,000");
         var xp = Counter(bar.SceneObject, "Experience", IconKind.XpStar, Palette.Positive, 0.83f, "150/500");
+        var entrance = bar.SceneObject.AddComponent<Entrance>();
+        entrance.fromOffset = V(0, 60);
+        entrance.effect = bar.SceneObject.AddComponent<UiEffect>();
         return bar.SceneObject.Author<TopHUD>(hud =>
         {
             hud.ticketCountText = tickets;

@@ -56,7 +56,7 @@ public static class CarPortraits
     /// <returns>How many were made.</returns>
     public static int RenderPending(int limit = PerFrame)
     {
-        if (!Platform.HasWindow)
+        if (!Platform.HasWindow || PendingCount == 0)
         {
             return 0;
         }

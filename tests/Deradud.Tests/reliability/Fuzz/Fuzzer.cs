@@ -8,19 +8,31 @@ namespace Deradud.Tests.Reliability.Fuzz;
 /// </summary>
 internal static class Fuzzer
 {
-    public static FuzzReport Run(FuzzTarget target, int inputs, int seed, TimeSpan bound, string? failureFolder = null)
+    /// <summary>Runs inputs <paramref name="from"/> to <paramref name="inputs"/> − 1 of the seed.</summary>
+    public static FuzzReport Run(FuzzTarget target, int inputs, int seed, TimeSpan bound, string? failureFolder = null, int from = 0)
     {
-        var report = new FuzzReport(target.Name, target.Documented, inputs, seed, bound);
+        var report = new FuzzReport(target.Name, target.Documented, inputs - from, seed, bound);
         long started = Stopwatch.GetTimestamp(), current = -1, inputStarted = 0;
         var worker = new Thread(() =>
         {
-            for (var i = 0; i < inputs; i++)
+            for (var i = from; i < inputs; i++)
             {
                 Volatile.Write(ref inputStarted, Stopwatch.GetTimestamp());
                 Volatile.Write(ref current, i);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var clock = Stopwatch.StartNew();
-                var fault = target.RunOne(new Random(unchecked((seed * 1_000_003) + i)), out var input, out var accepted);
+                string? fault;
+                object input;
+                bool accepted;
+                try
+                {
+                    fault = target.RunOne(new Random(unchecked((seed * 1_000_003) + i)), out input, out accepted);
+                }
+                catch (Exception e)
+                {
+                    (fault, input, accepted) = ($"the fuzzer itself threw {e.GetType().Name}: {e.Message}", Array.Empty<byte>(), false);
+                }
+
                 report.Record(i, clock.Elapsed, GC.GetAllocatedBytesForCurrentThread() - before, accepted, fault, () => Save(target, failureFolder, seed, i, input));
             }
 

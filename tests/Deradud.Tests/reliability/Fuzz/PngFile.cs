@@ -96,7 +96,7 @@ internal sealed class PngFile
             zlib.CopyTo(output);
             return output.ToArray();
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             return null;
         }
