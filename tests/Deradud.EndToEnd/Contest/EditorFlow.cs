@@ -30,6 +30,9 @@ internal sealed class EditorFlow
 
     public IReadOnlyList<Stamp> Stamps => stamps;
 
+    /// <summary>The flank whose seam with the top got a large star just under it (the last stamp), or none.</summary>
+    public string? SeamFlank { get; private set; }
+
     public DateTime ConfirmedAt { get; private set; }
 
     public string DataFolder => run.Current.Game.DataFolder;
@@ -119,6 +122,22 @@ internal sealed class EditorFlow
         run.Log($"undo at {before:HH:mm:ss.fff}: the bonnet stamp is taken back");
         Thread.Sleep(300);
         run.Shot("undone");
+        StampNextToSeam(first);
+    }
+
+    // A large star just under the seam at the top of the first flank, behind the middle of the car: the livery must
+    // show it running on over the shoulder onto the top, and nothing of it on the other flank.
+    private void StampNextToSeam(string flank)
+    {
+        run.Press(Decals + "Star", null, timeSpent: false, Generic);
+        run.Input.Key("2");
+        var anchor = WaitForPanel(flank + "Seam");
+        run.Input.MoveTo(anchor.Center);
+        Thread.Sleep(250);
+        run.PressAt(anchor, $"stamp next to the seam of the {flank}", null, timeSpent: false, Sticker);
+        SeamFlank = flank;
+        Thread.Sleep(400);
+        run.Shot("seam");
     }
 
     private void MoveCamera()

@@ -14,6 +14,10 @@ internal static partial class LiveryVerdict
     private const int DecalDistance = 60;
     private const int SameColour = 4;
 
+    // The seam stamp's anchor lies this far under the flank's seam with the top; the shoulder just over it.
+    private const float SeamDepth = 0.06f;
+    private const float ShoulderRise = 0.015f;
+
     /// <summary>Pixels in the middle of a screenshot in the body colour's hue, lit or shaded.</summary>
     public static int CarPixels(RgbImage image, (byte R, byte G, byte B) body)
     {
@@ -69,9 +73,18 @@ internal static partial class LiveryVerdict
             yield return problem;
         }
 
-        foreach (var problem in Pixels(flow, RgbImage.Load(file), file))
+        var image = RgbImage.Load(file);
+        foreach (var problem in Pixels(flow, image, file))
         {
             yield return problem;
+        }
+
+        if (VehicleCatalog.All.FirstOrDefault(s => s.Name == flow.Vehicle) is { } shape)
+        {
+            foreach (var problem in Seam(flow, VehicleFactory.Build(shape), image, file))
+            {
+                yield return problem;
+            }
         }
     }
 
@@ -124,6 +137,42 @@ internal static partial class LiveryVerdict
             if (stamp.Undone && plain < 0.95)
             {
                 yield return $"the undone {stamp.Decal} stamp on the {stamp.Island} is still in the livery: only {plain:P0} of the pixels around it are the body colour ({file})";
+            }
+        }
+    }
+
+    // The star stamped just under a flank's seam with the top: on the flank, on across the seam onto the shoulder (no
+    // straight cut along the seam), and nowhere on the other flank at the same place.
+    private static IEnumerable<string> Seam(EditorFlow flow, VehicleModel model, RgbImage image, string file)
+    {
+        if (flow.SeamFlank is not { } name)
+        {
+            yield break;
+        }
+
+        var flank = Enum.Parse<LiveryIsland>(name);
+        var other = flank == LiveryIsland.LeftFlank ? LiveryIsland.RightFlank : LiveryIsland.LeftFlank;
+        var body = flow.BodyColour;
+        var radius = Math.Max(2, image.Width / 256);
+        var checks = new[]
+        {
+            ("under the seam", model.FlankSeamProbe(flank, -SeamDepth), true),
+            ("over the seam, on the shoulder", model.FlankSeamProbe(flank, ShoulderRise), true),
+            ("at the same place on the other flank", model.FlankSeamProbe(other, -SeamDepth), false),
+        };
+        foreach (var (where, probe, stamped) in checks)
+        {
+            var region = Around(image, probe.TextureCoord, radius);
+            var decal = Share(region, p => RgbImage.Distance(p, body) > DecalDistance);
+            var plain = Share(region, p => RgbImage.Distance(p, body) <= SameColour);
+            if (stamped && decal < 0.3)
+            {
+                yield return $"the star next to the seam of the {flank} is not in the livery {where}: {decal:P0} of the pixels differ from the body ({file})";
+            }
+
+            if (!stamped && plain < 0.95)
+            {
+                yield return $"the star next to the seam of the {flank} shows {where}: only {plain:P0} of the pixels are the body colour ({file})";
             }
         }
     }

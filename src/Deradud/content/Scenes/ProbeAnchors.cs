@@ -7,11 +7,15 @@ namespace Deradud.Content.Scenes;
 
 /// <summary>
 /// Development builds: a screen anchor at the middle of every livery island of each car (where its probe meets the
-/// body), so that a tool outside the process can aim the pointer at a panel through the layout dump.
+/// body), and one on each flank just under its seam with the top ("LeftFlankSeam", "RightFlankSeam"), so that a tool
+/// outside the process can aim the pointer at a panel through the layout dump.
 /// </summary>
 internal static class ProbeAnchors
 {
     public const string HolderName = "Anchors";
+
+    /// <summary>How far under the flank's seam with the top the seam anchors lie, in metres.</summary>
+    public const float SeamDepth = 0.06f;
 
     public static void Attach(IReadOnlyList<SceneObject> vehicles, IReadOnlyList<VehicleModel> models, Camera camera)
     {
@@ -27,6 +31,15 @@ internal static class ProbeAnchors
             {
                 var probe = models[i].Probe(island);
                 var anchor = new SceneObject(island.ToString(), holder.Transform).AddComponent<ScreenAnchor>();
+                anchor.Transform.LocalPosition = probe.Point;
+                anchor.Normal = probe.Normal;
+                anchor.Camera = camera;
+            }
+
+            foreach (var flank in new[] { LiveryIsland.LeftFlank, LiveryIsland.RightFlank })
+            {
+                var probe = models[i].FlankSeamProbe(flank, -SeamDepth);
+                var anchor = new SceneObject(flank + "Seam", holder.Transform).AddComponent<ScreenAnchor>();
                 anchor.Transform.LocalPosition = probe.Point;
                 anchor.Normal = probe.Normal;
                 anchor.Camera = camera;

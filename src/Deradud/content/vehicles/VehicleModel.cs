@@ -44,6 +44,25 @@ public sealed class VehicleModel
         return new BodyProbe(island, ray, hit.Point, hit.Normal, hit.TextureCoord);
     }
 
+    /// <summary>
+    /// Casts a level ray at a flank behind the middle of the car, <paramref name="rise"/> metres above (or, negative,
+    /// below) its seam with the top at the belt line, and reports what it hits, in model space.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The ray misses the body (a faulty shape).</exception>
+    public BodyProbe FlankSeamProbe(LiveryIsland flank, float rise)
+    {
+        var s = Shape;
+        var z = (((s.FrontAxleZ + s.RearAxleZ) / 2) + s.RearAxleZ) / 2;
+        var x = flank == LiveryIsland.LeftFlank ? 10f : -10f;
+        var ray = new Ray(new Vector3(x, s.Belt[z] + rise, z), new Vector3(-MathF.Sign(x), 0f, 0f));
+        if (!bodyHierarchy.Value.Raycast(ray, 100, out var hit))
+        {
+            throw new InvalidOperationException($"The {flank} seam probe of the {Name} misses its body.");
+        }
+
+        return new BodyProbe(flank, ray, hit.Point, hit.Normal, hit.TextureCoord);
+    }
+
     private Ray ProbeRay(LiveryIsland island)
     {
         var s = Shape;
