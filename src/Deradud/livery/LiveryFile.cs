@@ -1,16 +1,18 @@
 using System.Globalization;
 using Deradud.Engine;
+using Deradud.Liveries;
 
 namespace Deradud.Livery;
 
-/// <summary>The livery files: their folder, their names, and a write that never leaves a half-written file in place.</summary>
+/// <summary>The editor's side of the livery files: their names and a write that never leaves a half-written file in place;
+/// the folder and the read are <see cref="LiveryLoader"/>'s.</summary>
 public static class LiveryFile
 {
-    /// <summary>Appended to the persistent data folder; supplies the separators itself.</summary>
-    public const string FOLDER_SUFFIX = "/Kestrivo/MyLiveries/";
+    /// <inheritdoc cref="LiveryLoader.FOLDER_SUFFIX"/>
+    public const string FOLDER_SUFFIX = LiveryLoader.FOLDER_SUFFIX;
 
-    /// <summary>Files larger than this are refused before reading: no livery PNG comes near it.</summary>
-    public const long MAX_FILE_BYTES = 256L * 1024 * 1024;
+    /// <inheritdoc cref="LiveryLoader.MAX_FILE_BYTES"/>
+    public const long MAX_FILE_BYTES = LiveryLoader.MAX_FILE_BYTES;
 
     /// <summary>Ends the name of a file still being written.</summary>
     public const string TemporarySuffix = ".tmp";
@@ -18,11 +20,11 @@ public static class LiveryFile
     // More saves than this under one clock name is not a player's doing.
     private const int MaxSameNames = 999;
 
-    /// <summary>The livery folder, with its trailing separator.</summary>
-    public static string Folder => Platform.PersistentDataPath + FOLDER_SUFFIX;
+    /// <inheritdoc cref="LiveryLoader.Folder"/>
+    public static string Folder => LiveryLoader.Folder;
 
-    /// <summary>The full path of a livery file given its bare name.</summary>
-    public static string PathOf(string fileName) => Folder + fileName;
+    /// <inheritdoc cref="LiveryLoader.PathOf"/>
+    public static string PathOf(string fileName) => LiveryLoader.PathOf(fileName);
 
     /// <summary>The name of a file saved at a local time: "hh-mm-ss.png" on the 12-hour clock, midnight and noon 12.</summary>
     public static string NameAt(DateTime localTime) => localTime.ToString("hh-mm-ss", CultureInfo.InvariantCulture) + ".png";
@@ -78,12 +80,11 @@ public static class LiveryFile
         return removed;
     }
 
-    /// <summary>Reads a whole livery file: a regular file no larger than any livery, by its size and by the bytes read.</summary>
-    public static byte[] Read(string path) => RegularFile.ReadAll(path, MAX_FILE_BYTES);
+    /// <inheritdoc cref="LiveryLoader.Read"/>
+    public static byte[] Read(string path) => LiveryLoader.Read(path);
 
-    /// <summary>True for the errors a file operation can meet on a working machine (no space, no permission, bad path, bad data).</summary>
-    public static bool IsFileError(Exception e) =>
-        e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException or System.Security.SecurityException;
+    /// <inheritdoc cref="LiveryLoader.IsFileError"/>
+    public static bool IsFileError(Exception e) => LiveryLoader.IsFileError(e);
 
     private static string MoveToFreeName(string temporary, string folder, string fileName)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
+using Deradud.Liveries;
 using Deradud.Managers;
 using Deradud.Utils;
 
@@ -32,16 +33,8 @@ internal sealed class LiveryFiles(LiveryCreator creator)
             return false;
         }
 
-        var path = LiveryFile.PathOf(lastFileName);
-        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "MyLiveries: " + path);
-        Texture texture;
-        try
+        if (LiveryLoader.Load(lastFileName, "MyLiveries") is not { } texture)
         {
-            texture = Texture.FromPng(LiveryFile.Read(path), path);
-        }
-        catch (Exception e) when (LiveryFile.IsFileError(e))
-        {
-            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"MyLiveries: livery not loaded from {path}: {e.Message}");
             return false;
         }
 

@@ -4,6 +4,7 @@ using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
 using Deradud.Engine.Tests.Files;
+using Deradud.Liveries;
 using Deradud.Livery;
 
 namespace Deradud.Tests.Livery;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
-using Deradud.Livery;
+using Deradud.Liveries;
 using Deradud.Utils;
 
 namespace Deradud.PlayerCar;
@@ -38,19 +38,8 @@ public sealed class PlayerCarController : Component
             return;
         }
 
-        var path = LiveryFile.PathOf(liveryFileName);
-        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "Player Car Result: " + path);
-        Texture texture;
-        LiveryFinish? finish;
-        try
+        if (LiveryLoader.Load(liveryFileName, "Player Car Result", out var finish) is not { } texture)
         {
-            var png = LiveryFile.Read(path);
-            texture = Texture.FromPng(png, path);
-            finish = LiveryFinish.ReadFrom(png, path);
-        }
-        catch (Exception e) when (LiveryFile.IsFileError(e))
-        {
-            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"Player Car Result: livery not loaded from {path}: {e.Message}");
             return;
         }
 

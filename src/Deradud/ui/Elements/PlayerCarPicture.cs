@@ -3,7 +3,7 @@ using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
-using Deradud.Livery;
+using Deradud.Liveries;
 using Deradud.Managers;
 
 namespace Deradud.UI.Elements;
@@ -41,8 +41,8 @@ public sealed class PlayerCarPicture : Component
         Release();
         picture = new Texture(Width, Height, TextureFormat.Rgba32, mipmaps: true) { Name = "Player car " + fileName };
         carImage!.sprite = Sprite.FromTexture(picture);
-        var path = LiveryFile.PathOf(fileName);
-        CarPortraits.Request(picture, name, _ => Texture.FromPng(LiveryFile.Read(path), path), yaw: -10f, finish: Finish);
+        var path = LiveryLoader.PathOf(fileName);
+        CarPortraits.Request(picture, name, _ => LiveryLoader.Decode(path), yaw: -10f, finish: Finish);
     }
 
     protected override void OnFrame()

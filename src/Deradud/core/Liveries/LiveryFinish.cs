@@ -2,7 +2,7 @@ using System.Globalization;
 using Deradud.Engine.Rendering;
 using Deradud.Utils;
 
-namespace Deradud.Livery;
+namespace Deradud.Liveries;
 
 /// <summary>
 /// The paint's metallic and gloss, carried in a saved livery's PNG text chunks beside the pixels: every decoder and
