@@ -11,7 +11,7 @@ public static class ReportQueries
     {
         store.Execute(SqlScripts.Read(SqlScripts.Contest));
         var summary = store.Query(SqlScripts.Read(SqlScripts.Summary), r => new ReportSummary(
-            files, bytes, Long(r, 0), Long(r, 1), Long(r, 2), Long(r, 3), Long(r, 4)))[0];
+            files, bytes, Long(r, 0), Long(r, 1), Long(r, 2), Long(r, 3), Long(r, 4), Long(r, 5)))[0];
         var funnel = store.Query(SqlScripts.Read(SqlScripts.Funnel), r => new FunnelRow(
             Int(r, 0), r.GetString(1), r.GetString(2), r.GetBoolean(3), Long(r, 4), Double(r, 5), NullableLong(r, 6), Double(r, 7)));
         var timeSpent = store.Query(SqlScripts.Read(SqlScripts.TimeSpent), r => new TimeSpentRow(
@@ -22,7 +22,7 @@ public static class ReportQueries
             Int(r, 0), r.GetString(1), r.GetString(2), Long(r, 3)));
         var unfinished = store.Query(
             SqlScripts.Read(SqlScripts.Unfinished),
-            r => new UnfinishedSession(r.GetString(0), Int(r, 1), r.GetString(2), r.GetDateTime(3), r.GetDateTime(4), Long(r, 5)),
+            r => new UnfinishedContest(r.GetString(0), Int(r, 1), Int(r, 2), r.GetString(3), r.GetDateTime(4), r.GetDateTime(5), Long(r, 6)),
             unfinishedLimit);
         return new ContestReport(summary, funnel, timeSpent, votes, stopped, unfinished, badInput.Entries);
     }

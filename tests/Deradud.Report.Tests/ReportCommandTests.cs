@@ -38,8 +38,8 @@ public sealed class ReportCommandTests : IDisposable
         Assert.Equal(0, ReportCommand.Run([root], console));
 
         var output = console.Output;
-        Assert.Contains($"{expected.Started} sessions, {expected.Finished} finished", output, StringComparison.Ordinal);
-        foreach (var title in new[] { "Funnel", "Time spent before each step", "Votes per challenge", "Sessions that never finished", "Bad input" })
+        Assert.Contains($"{expected.Sessions} runs, {expected.Started} contests, {expected.Finished} finished", output, StringComparison.Ordinal);
+        foreach (var title in new[] { "Funnel", "Time spent before each step", "Votes per challenge", "Contests that never finished", "Bad input" })
         {
             Assert.Contains(title, output, StringComparison.Ordinal);
         }

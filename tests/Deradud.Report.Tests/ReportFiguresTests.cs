@@ -20,7 +20,9 @@ public sealed class ReportFiguresTests : IDisposable
 
         var report = ReportCommand.Build([root]);
 
-        Assert.Equal(expected.Started, report.Summary.Sessions);
+        Assert.Equal(expected.Sessions, report.Summary.Sessions);
+        Assert.Equal(expected.Started, report.Summary.Contests);
+        Assert.True(expected.Started > expected.Sessions, "no run played again");
         Assert.Equal(expected.Finished, report.Summary.Finished);
         Assert.Equal(expected.ConfirmRetried, report.Summary.ConfirmRetried);
         Assert.Equal(study.Events.Count, report.Summary.Events);
@@ -33,7 +35,7 @@ public sealed class ReportFiguresTests : IDisposable
         foreach (var row in funnel)
         {
             var reached = expected.Reached[row.Event];
-            Assert.Equal(reached, row.Sessions);
+            Assert.Equal(reached, row.Contests);
             Assert.Equal((double)reached / expected.Started, row.ShareOfStarted!.Value, 12);
             Assert.Equal(previous - reached, row.Dropped);
             Assert.Equal(previous is { } p && p > 0 ? (double)(p - reached) / p : null, row.DropOff);
@@ -42,7 +44,7 @@ public sealed class ReportFiguresTests : IDisposable
 
         foreach (var side in report.Funnel.Where(r => !r.InFunnel))
         {
-            Assert.Equal(expected.Reached[side.Event], side.Sessions);
+            Assert.Equal(expected.Reached[side.Event], side.Contests);
             Assert.Null(side.Dropped);
         }
 
@@ -50,7 +52,7 @@ public sealed class ReportFiguresTests : IDisposable
         foreach (var row in report.TimeSpent)
         {
             var times = expected.TimeSpent[row.Event];
-            Assert.Equal(times.Length, row.Sessions);
+            Assert.Equal(times.Length, row.Contests);
             Assert.Equal(Expected.Percentile(times, 0.5), row.MedianMs, 6);
             Assert.Equal(Expected.Percentile(times, 0.9), row.P90Ms, 6);
             Assert.Equal(times[^1], row.LongestMs);
@@ -79,10 +81,11 @@ public sealed class ReportFiguresTests : IDisposable
         var stoppedBy = expected.Furthest.Values.Where(f => f < last).GroupBy(f => ContestFlow.Funnel[f])
             .ToDictionary(g => g.Key, g => (long)g.Count());
         Assert.Equal(stoppedBy.Count, last); // the generator stops someone after every step
-        Assert.Equal(stoppedBy, report.Stopped.ToDictionary(s => s.Event, s => s.Sessions));
+        Assert.Equal(stoppedBy, report.Stopped.ToDictionary(s => s.Event, s => s.Contests));
         Assert.Equal(stoppedBy.Values.Sum(), report.Unfinished.Count);
-        Assert.All(report.Unfinished, u => Assert.Equal(ContestFlow.Funnel[expected.Furthest[u.Session]], report.Stopped.Single(s => s.StepNo == u.StepNo).Event));
+        Assert.All(report.Unfinished, u => Assert.Equal(ContestFlow.Funnel[expected.Furthest[(u.Session, u.Contest)]], report.Stopped.Single(s => s.StepNo == u.StepNo).Event));
         Assert.Equal(report.Unfinished.OrderBy(u => u.FirstTime).Select(u => u.Session), report.Unfinished.Select(u => u.Session));
+        Assert.Contains(report.Unfinished, u => u.Contest > 1); // a contest played again and left
     }
 
     [Fact]

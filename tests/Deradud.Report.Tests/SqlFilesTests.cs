@@ -34,7 +34,7 @@ public sealed class SqlFilesTests : IDisposable
         }
 
         var funnel = Rows(connection, "funnel.sql", r => (r.GetString(1), Convert.ToInt64(r.GetValue(4), System.Globalization.CultureInfo.InvariantCulture)));
-        Assert.Equal(program.Funnel.Select(f => (f.Event, f.Sessions)), funnel);
+        Assert.Equal(program.Funnel.Select(f => (f.Event, f.Contests)), funnel);
         var times = Rows(connection, "time_spent.sql", r => (r.GetString(1), r.GetDouble(4), r.GetDouble(5), r.GetDouble(6)));
         Assert.Equal(program.TimeSpent.Select(t => (t.Event, t.MedianMs, t.P90Ms, t.LongestMs)), times);
         var votes = Rows(connection, "votes.sql", r => Convert.ToInt64(r.GetValue(2), System.Globalization.CultureInfo.InvariantCulture));

@@ -19,6 +19,9 @@ public sealed class StudyGenerator(int seed)
 
     public bool Damage { get; init; } = true;
 
+    /// <summary>Share of finished runs that press PLAY AGAIN for another contest in the same run.</summary>
+    public double PlayAgainShare { get; init; } = 0.25;
+
     public GeneratedStudy Write(string root)
     {
         var study = new GeneratedStudy(root);
@@ -74,13 +77,50 @@ public sealed class StudyGenerator(int seed)
         return study;
     }
 
-    /// <summary>One run of the game: the events it sends, in order, up to the step where the player stops.</summary>
+    /// <summary>One run of the game: the events it sends, in order, up to the step where the player stops; a run that
+    /// reached the survey may play again (PLAY AGAIN), and that contest may stop anywhere too.</summary>
     private List<StudyEvent> Session(int index, DateTime start)
     {
         var id = Guid.NewGuid().ToString("N");
         var last = ContestFlow.Funnel.Length - 1;
+        var names = new List<(int Contest, string Name)>();
         var stopAt = index < last ? index // every step is someone's last
             : random.NextDouble() < FinishedShare ? last : random.Next(last);
+        for (var contest = 1; ; contest++)
+        {
+            names.AddRange(Contest(stopAt).Select(name => (contest, name)));
+            if (stopAt != last || random.NextDouble() >= PlayAgainShare)
+            {
+                break;
+            }
+
+            stopAt = random.NextDouble() < 0.5 ? last : random.Next(last);
+        }
+
+        var events = new List<StudyEvent>();
+        var time = start;
+        var sinceReading = 0.0;
+        foreach (var (contest, name) in names)
+        {
+            var ms = Math.Round(Math.Exp(Math.Log(2500) + (random.NextDouble() * 3) - 1.5), 1);
+            time = time.AddMilliseconds(ms);
+            sinceReading += ms;
+            double? spent = null;
+            if (!ContestFlow.Untimed.Contains(name))
+            {
+                spent = Math.Ceiling(sinceReading);
+                sinceReading = 0;
+            }
+
+            events.Add(new StudyEvent(id, contest, time, name, spent));
+        }
+
+        return events;
+    }
+
+    /// <summary>The event names of one contest up to the funnel step the player stops after.</summary>
+    private List<string> Contest(int stopAt)
+    {
         var names = new List<string>();
         var firstSubmit = true;
         for (var step = 0; step <= stopAt; step++)
@@ -113,25 +153,7 @@ public sealed class StudyGenerator(int seed)
             }
         }
 
-        var events = new List<StudyEvent>();
-        var time = start;
-        var sinceReading = 0.0;
-        foreach (var name in names)
-        {
-            var ms = Math.Round(Math.Exp(Math.Log(2500) + (random.NextDouble() * 3) - 1.5), 1);
-            time = time.AddMilliseconds(ms);
-            sinceReading += ms;
-            double? spent = null;
-            if (!ContestFlow.Untimed.Contains(name))
-            {
-                spent = Math.Ceiling(sinceReading);
-                sinceReading = 0;
-            }
-
-            events.Add(new StudyEvent(id, time, name, spent));
-        }
-
-        return events;
+        return names;
     }
 
     /// <summary>Bad lines among the good ones: some inserted, some in place of an event (which is then lost).</summary>

@@ -3,15 +3,15 @@ using Deradud.Report.Input;
 namespace Deradud.Report.Model;
 
 /// <summary>Everything the report shows, in the order it shows it.</summary>
-/// <param name="Unfinished">The first unfinished sessions by start time, at most the number asked for.</param>
+/// <param name="Unfinished">The first unfinished contests by start time, at most the number asked for.</param>
 public sealed record ContestReport(
     ReportSummary Summary,
     IReadOnlyList<FunnelRow> Funnel,
     IReadOnlyList<TimeSpentRow> TimeSpent,
     IReadOnlyList<VoteRow> Votes,
     IReadOnlyList<StopRow> Stopped,
-    IReadOnlyList<UnfinishedSession> Unfinished,
+    IReadOnlyList<UnfinishedContest> Unfinished,
     IReadOnlyList<BadInputEntry> BadInput)
 {
-    public long UnfinishedTotal => Stopped.Sum(s => s.Sessions);
+    public long UnfinishedTotal => Stopped.Sum(s => s.Contests);
 }

@@ -1,4 +1,4 @@
 namespace Deradud.Report.Model;
 
-/// <summary>Unfinished sessions whose furthest step was this one.</summary>
-public sealed record StopRow(int StepNo, string Event, string Label, long Sessions);
+/// <summary>Unfinished contests whose furthest step was this one.</summary>
+public sealed record StopRow(int StepNo, string Event, string Label, long Contests);

@@ -43,11 +43,11 @@ public static class HtmlReport
     private static string Summary(ReportSummary s)
     {
         var text = $"{Format.Count(s.Files, "file", "files")} ({Format.Bytes(s.Bytes)}), {Format.Count(s.Events, "contest event", "contest events")}, " +
-            $"{Format.Count(s.Sessions, "session", "sessions")}, <strong>{Format.Count(s.Finished)} finished</strong> " +
-            $"({Format.Share(s.Sessions > 0 ? (double)s.Finished / s.Sessions : null)}).";
+            $"{Format.Count(s.Sessions, "run", "runs")}, {Format.Count(s.Contests, "contest", "contests")}, <strong>{Format.Count(s.Finished)} finished</strong>" +
+            (s.Contests > 0 ? $" ({Format.Share((double)s.Finished / s.Contests)})." : ".");
         if (s.ConfirmRetried > 0)
         {
-            text += $" {Format.Count(s.ConfirmRetried)} sessions pressed Confirm more than once (a save failed, or a retry).";
+            text += $" {Format.Count(s.ConfirmRetried)} contests pressed Confirm more than once (a save failed, or a retry).";
         }
 
         if (s.Duplicates > 0)
@@ -61,8 +61,8 @@ public static class HtmlReport
     private static void Funnel(StringBuilder html, ContestReport report)
     {
         html.Append("<h2>Funnel</h2>\n");
-        Chart(html, ReportCharts.Funnel(report.Funnel), "Funnel chart: sessions reaching each step");
-        html.Append("<table>\n<tr><th class=\"n\">#</th><th>step</th><th>event</th><th class=\"n\">sessions</th>")
+        Chart(html, ReportCharts.Funnel(report.Funnel), "Funnel chart: contests reaching each step");
+        html.Append("<table>\n<tr><th class=\"n\">#</th><th>step</th><th>event</th><th class=\"n\">contests</th>")
             .Append("<th class=\"n\">of started</th><th class=\"n\">drop-off</th></tr>\n");
         var position = 0;
         foreach (var row in report.Funnel)
@@ -72,13 +72,14 @@ public static class HtmlReport
                 .Append(Cell(row.InFunnel ? (++position).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", true))
                 .Append(Cell(row.InFunnel ? row.Label : "↳ " + row.Label + " (side step)"))
                 .Append("<td><code>").Append(HtmlEncode(row.Event)).Append("</code></td>")
-                .Append(Cell(Format.Count(row.Sessions), true)).Append(Cell(Format.Share(row.ShareOfStarted), true))
+                .Append(Cell(Format.Count(row.Contests), true)).Append(Cell(Format.Share(row.ShareOfStarted), true))
                 .Append(Cell(dropOff, true)).Append("</tr>\n");
         }
 
-        html.Append("</table>\n<p class=\"note\">A session has reached a step when it sent that step's event or any later one: ")
-            .Append("the contest runs one way, so a lost line does not hide the steps before it. Side steps are the way back ")
-            .Append("from the confirmation view to the editor.</p>\n");
+        html.Append("</table>\n<p class=\"note\">A contest is one play from the initial screen on; a run of the game (one session ")
+            .Append("id) plays another after PLAY AGAIN. A contest has reached a step when it sent that step's event or any later ")
+            .Append("one: the contest runs one way, so a lost line does not hide the steps before it. Side steps are the way ")
+            .Append("back from the confirmation view to the editor.</p>\n");
     }
 
     private static void TimeSpent(StringBuilder html, ContestReport report)
@@ -89,17 +90,17 @@ public static class HtmlReport
             Chart(html, ReportCharts.TimeSpent(report.TimeSpent), "Time spent chart: median and 90th percentile per step");
         }
 
-        html.Append("<table>\n<tr><th>step</th><th>event</th><th class=\"n\">sessions</th><th class=\"n\">median</th>")
+        html.Append("<table>\n<tr><th>step</th><th>event</th><th class=\"n\">contests</th><th class=\"n\">median</th>")
             .Append("<th class=\"n\">90th percentile</th><th class=\"n\">longest</th></tr>\n");
         foreach (var row in report.TimeSpent)
         {
             html.Append("<tr>").Append(Cell(row.Label)).Append("<td><code>").Append(HtmlEncode(row.Event)).Append("</code></td>")
-                .Append(Cell(Format.Count(row.Sessions), true)).Append(Cell(Format.Duration(row.MedianMs), true))
+                .Append(Cell(Format.Count(row.Contests), true)).Append(Cell(Format.Duration(row.MedianMs), true))
                 .Append(Cell(Format.Duration(row.P90Ms), true)).Append(Cell(Format.Duration(row.LongestMs), true)).Append("</tr>\n");
         }
 
         html.Append("</table>\n<p class=\"note\">Each event's time is the time since the previous event that carried one ")
-            .Append("(the initial screen and the editor's back-and-forth carry none); a session that sent a step twice, ")
+            .Append("(the initial screen and the editor's back-and-forth carry none); a contest that sent a step twice, ")
             .Append("such as a Confirm pressed again after a failed save, adds its times up. Percentiles are interpolated.</p>\n");
     }
 
@@ -121,27 +122,28 @@ public static class HtmlReport
 
     private static void Unfinished(StringBuilder html, ContestReport report)
     {
-        html.Append("<h2>Sessions that never finished: ").Append(Format.Count(report.UnfinishedTotal)).Append("</h2>\n");
+        html.Append("<h2>Contests that never finished: ").Append(Format.Count(report.UnfinishedTotal)).Append("</h2>\n");
         if (report.Stopped.Count == 0)
         {
-            html.Append("<p>Every session reached the survey.</p>\n");
+            html.Append("<p>Every contest reached the survey.</p>\n");
             return;
         }
 
-        Chart(html, ReportCharts.StoppedAfter(report.Stopped), "Chart of the step where unfinished sessions stopped");
-        html.Append("<table>\n<tr><th>stopped after</th><th>event</th><th class=\"n\">sessions</th><th class=\"n\">of unfinished</th></tr>\n");
+        Chart(html, ReportCharts.StoppedAfter(report.Stopped), "Chart of the step where unfinished contests stopped");
+        html.Append("<table>\n<tr><th>stopped after</th><th>event</th><th class=\"n\">contests</th><th class=\"n\">of unfinished</th></tr>\n");
         foreach (var row in report.Stopped)
         {
             html.Append("<tr>").Append(Cell(row.Label)).Append("<td><code>").Append(HtmlEncode(row.Event)).Append("</code></td>")
-                .Append(Cell(Format.Count(row.Sessions), true))
-                .Append(Cell(Format.Share((double)row.Sessions / report.UnfinishedTotal), true)).Append("</tr>\n");
+                .Append(Cell(Format.Count(row.Contests), true))
+                .Append(Cell(Format.Share((double)row.Contests / report.UnfinishedTotal), true)).Append("</tr>\n");
         }
 
-        html.Append("</table>\n<table>\n<tr><th>session</th><th>stopped after</th><th>first seen</th><th>last seen</th>")
+        html.Append("</table>\n<table>\n<tr><th>run (session id)</th><th class=\"n\">contest</th><th>stopped after</th><th>first seen</th><th>last seen</th>")
             .Append("<th class=\"n\">Confirm pressed</th></tr>\n");
         foreach (var row in report.Unfinished)
         {
-            html.Append("<tr><td><code>").Append(HtmlEncode(row.Session)).Append("</code></td>").Append(Cell(row.Label))
+            html.Append("<tr><td><code>").Append(HtmlEncode(row.Session)).Append("</code></td>")
+                .Append(Cell(row.Contest.ToString(System.Globalization.CultureInfo.InvariantCulture), true)).Append(Cell(row.Label))
                 .Append(Cell(Format.Time(row.FirstTime))).Append(Cell(Format.Time(row.LastTime)))
                 .Append(Cell(Format.Count(row.Confirms), true)).Append("</tr>\n");
         }

@@ -26,14 +26,14 @@ public static class ReportCharts
         var bars = steps.Select((row, i) => new Bar
         {
             Position = -i,
-            Value = row.Sessions,
+            Value = row.Contests,
             FillColor = Reached,
             LineWidth = 0,
-            Label = $"{Format.Count(row.Sessions)} ({Format.Share(row.ShareOfStarted)})",
+            Label = $"{Format.Count(row.Contests)} ({Format.Share(row.ShareOfStarted)})",
         }).ToList();
-        var plot = HorizontalBars(bars, steps.Select(r => r.Label).ToList(), "sessions");
+        var plot = HorizontalBars(bars, steps.Select(r => r.Label).ToList(), "contests");
         CountAxis(plot);
-        plot.Title("Funnel: sessions reaching each step");
+        plot.Title("Funnel: contests reaching each step");
         return Image(plot, steps.Count);
     }
 
@@ -62,14 +62,14 @@ public static class ReportCharts
         var bars = rows.Select((row, i) => new Bar
         {
             Position = -i,
-            Value = row.Sessions,
+            Value = row.Contests,
             FillColor = Stopped,
             LineWidth = 0,
-            Label = Format.Count(row.Sessions),
+            Label = Format.Count(row.Contests),
         }).ToList();
-        var plot = HorizontalBars(bars, rows.Select(r => r.Label).ToList(), "sessions");
+        var plot = HorizontalBars(bars, rows.Select(r => r.Label).ToList(), "contests");
         CountAxis(plot);
-        plot.Title("Where unfinished sessions stopped");
+        plot.Title("Where unfinished contests stopped");
         return Image(plot, Math.Max(rows.Count, 1));
     }
 

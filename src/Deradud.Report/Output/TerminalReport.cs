@@ -17,11 +17,11 @@ public static class TerminalReport
         console.Write(new Rule("[bold]Deradud contest report[/]").LeftJustified());
         console.MarkupLine(
             $"{Format.Count(s.Files, "file", "files")} ({Format.Bytes(s.Bytes)}), {Format.Count(s.Events, "contest event", "contest events")}, " +
-            $"{Format.Count(s.Sessions, "session", "sessions")}, [bold]{Format.Count(s.Finished)} finished[/] " +
-            $"({Format.Share(s.Sessions > 0 ? (double)s.Finished / s.Sessions : null)}).");
+            $"{Format.Count(s.Sessions, "run", "runs")}, {Format.Count(s.Contests, "contest", "contests")}, [bold]{Format.Count(s.Finished)} finished[/]" +
+            (s.Contests > 0 ? $" ({Format.Share((double)s.Finished / s.Contests)})." : "."));
         if (s.ConfirmRetried > 0)
         {
-            console.MarkupLine($"{Format.Count(s.ConfirmRetried)} sessions pressed Confirm more than once (a save failed, or a retry).");
+            console.MarkupLine($"{Format.Count(s.ConfirmRetried)} contests pressed Confirm more than once (a save failed, or a retry).");
         }
 
         if (s.Duplicates > 0)
@@ -30,12 +30,19 @@ public static class TerminalReport
         }
 
         console.WriteLine();
+        if (s.Contests == 0)
+        {
+            console.MarkupLine("No contest events were found in the files given.");
+            WriteBadInput(console, report);
+            return;
+        }
+
         console.Write(Section("Funnel", FunnelTable(report.Funnel)));
         console.Write(Section("Time spent before each step", TimeTable(report.TimeSpent)));
         console.Write(Section("Votes per challenge", VoteTable(report.Votes)));
         console.MarkupLine("[grey]The events say that a vote was cast, not which of the two designs was chosen.[/]");
         console.WriteLine();
-        console.Write(Section($"Sessions that never finished: {Format.Count(report.UnfinishedTotal)}", StoppedTable(report)));
+        console.Write(Section($"Contests that never finished: {Format.Count(report.UnfinishedTotal)}", StoppedTable(report)));
         if (report.Unfinished.Count > 0)
         {
             console.Write(UnfinishedTable(report));
@@ -54,7 +61,7 @@ public static class TerminalReport
 
     private static Table FunnelTable(IReadOnlyList<FunnelRow> rows)
     {
-        var table = new Table().AddColumns("#", "step", "sessions", "of started", "drop-off", "");
+        var table = new Table().AddColumns("#", "step", "contests", "of started", "drop-off", "");
         foreach (var c in new[] { 2, 3, 4 })
         {
             table.Columns[c].RightAligned();
@@ -68,8 +75,8 @@ public static class TerminalReport
                 ? $"{Format.Count(dropped)} ({Format.Share(share)})"
                 : "";
             string[] cells = row.InFunnel
-                ? [(++position).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Label, Format.Count(row.Sessions), Format.Share(row.ShareOfStarted), dropOff, $"[green]{bar}[/]"]
-                : ["", $"[grey]↳ {row.Label}[/]", $"[grey]{Format.Count(row.Sessions)}[/]", $"[grey]{Format.Share(row.ShareOfStarted)}[/]", "", $"[grey]{bar}[/]"];
+                ? [(++position).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Label, Format.Count(row.Contests), Format.Share(row.ShareOfStarted), dropOff, $"[green]{bar}[/]"]
+                : ["", $"[grey]↳ {row.Label}[/]", $"[grey]{Format.Count(row.Contests)}[/]", $"[grey]{Format.Share(row.ShareOfStarted)}[/]", "", $"[grey]{bar}[/]"];
             table.AddRow(cells);
         }
 
@@ -78,7 +85,7 @@ public static class TerminalReport
 
     private static Table TimeTable(IReadOnlyList<TimeSpentRow> rows)
     {
-        var table = new Table().AddColumns("step", "sessions", "median", "90th pct", "longest");
+        var table = new Table().AddColumns("step", "contests", "median", "90th pct", "longest");
         foreach (var c in new[] { 1, 2, 3, 4 })
         {
             table.Columns[c].RightAligned();
@@ -86,7 +93,7 @@ public static class TerminalReport
 
         foreach (var row in rows)
         {
-            table.AddRow(Markup.Escape(row.Label), Format.Count(row.Sessions), Format.Duration(row.MedianMs), Format.Duration(row.P90Ms), Format.Duration(row.LongestMs));
+            table.AddRow(Markup.Escape(row.Label), Format.Count(row.Contests), Format.Duration(row.MedianMs), Format.Duration(row.P90Ms), Format.Duration(row.LongestMs));
         }
 
         return table;
@@ -110,12 +117,12 @@ public static class TerminalReport
 
     private static Table StoppedTable(ContestReport report)
     {
-        var table = new Table().AddColumns("stopped after", "sessions", "of unfinished");
+        var table = new Table().AddColumns("stopped after", "contests", "of unfinished");
         table.Columns[1].RightAligned();
         table.Columns[2].RightAligned();
         foreach (var row in report.Stopped)
         {
-            table.AddRow(Markup.Escape(row.Label), Format.Count(row.Sessions), Format.Share((double)row.Sessions / report.UnfinishedTotal));
+            table.AddRow(Markup.Escape(row.Label), Format.Count(row.Contests), Format.Share((double)row.Contests / report.UnfinishedTotal));
         }
 
         return table;
@@ -124,15 +131,16 @@ public static class TerminalReport
     private static Table UnfinishedTable(ContestReport report)
     {
         var shown = report.Unfinished.Take(UnfinishedShown).ToList();
-        var table = new Table().AddColumns("session", "stopped after", "first seen (UTC)", "last seen (UTC)", "Confirm pressed");
+        var table = new Table().AddColumns("run (session id)", "contest", "stopped after", "first seen (UTC)", "last seen (UTC)", "Confirm pressed");
         table.Border = TableBorder.Simple;
         table.Columns[0].NoWrap();
-        table.Columns[2].NoWrap();
+        table.Columns[1].RightAligned();
         table.Columns[3].NoWrap();
-        table.Columns[4].RightAligned();
+        table.Columns[4].NoWrap();
+        table.Columns[5].RightAligned();
         foreach (var row in shown)
         {
-            table.AddRow(Markup.Escape(row.Session), Markup.Escape(row.Label), Format.Time(row.FirstTime, utcSuffix: false), Format.Time(row.LastTime, utcSuffix: false), Format.Count(row.Confirms));
+            table.AddRow(Markup.Escape(row.Session), row.Contest.ToString(System.Globalization.CultureInfo.InvariantCulture), Markup.Escape(row.Label), Format.Time(row.FirstTime, utcSuffix: false), Format.Time(row.LastTime, utcSuffix: false), Format.Count(row.Confirms));
         }
 
         if (report.UnfinishedTotal > shown.Count)

@@ -2,6 +2,7 @@ using Deradud.Commons;
 using Deradud.Engine;
 using Deradud.Enums;
 using Deradud.Interfaces;
+using Deradud.Managers;
 using Deradud.UI.Elements;
 using Deradud.UI.Screens;
 using Deradud.UI.WebView;
@@ -10,7 +11,7 @@ using Deradud.Utils;
 namespace Deradud.UI;
 
 /// <summary>Owns the seven contest screens and shows one at a time.</summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IUISystem
 {
     private UIScreen currentUIScreen = UIScreen.None;
     public TopHUD? topHUD;

@@ -14,10 +14,10 @@ internal static class ReportVerdict
         var report = ReportCommand.Build(files);
         HtmlReport.Write(Path.Combine(run.Artefacts, "report.html"), report);
         var s = report.Summary;
-        notes.Add($"report: {s.Sessions} sessions, {s.Finished} finished, {s.Events} events, {report.BadInput.Count} kinds of bad input");
+        notes.Add($"report: {s.Sessions} runs, {s.Contests} contests, {s.Finished} finished, {s.Events} events, {report.BadInput.Count} kinds of bad input");
         if (s.Finished != 1)
         {
-            yield return $"the report shows {s.Finished} finished contests, not 1 ({s.Sessions} sessions)";
+            yield return $"the report shows {s.Finished} finished contests, not 1 ({s.Contests} contests in {s.Sessions} runs)";
         }
 
         var lines = files.Sum(f => File.ReadLines(f).Count());

@@ -153,5 +153,15 @@ internal static class UiKit
         entrance.effect = popup.AddComponent<UiEffect>();
     }
 
+    /// <summary>A status overlay fades in where it stands each time it is shown.</summary>
+    public static void FadeIn(SceneObject overlay)
+    {
+        var entrance = overlay.AddComponent<Entrance>();
+        entrance.fromOffset = Vector2.Zero;
+        entrance.fromScale = 1.06f;
+        entrance.duration = 0.18f;
+        entrance.effect = overlay.AddComponent<UiEffect>();
+    }
+
     public static Vector2 V(float x, float y) => new(x, y);
 }

@@ -71,6 +71,7 @@ internal static class VehicleHudLayout
         EditorAidsLayout.ViewButtons(editing.SceneObject, framing);
         var body = scene.Editor.canvasMaterial!;
         var bodyPanel = HudPanelsLayout.BodyPaintPanel(editing.SceneObject, body.GetFloat("_Metallic"), body.GetFloat("_Glossiness"));
+        bodyPanel.canvasMaterial = body;
         var decalPanel = HudPanelsLayout.DecalPanel(editing.SceneObject);
         var (decalPicker, tools) = HudPanelsLayout.DecalPickerPanel(editing.SceneObject);
         var topBar = TopBar(editing.SceneObject, scene, guard, out var submit);

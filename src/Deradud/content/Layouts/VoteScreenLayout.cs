@@ -62,6 +62,8 @@ internal static class VoteScreenLayout
         Label(status.SceneObject, "Voted", "<b>voted</b>", Palette.Heading, Palette.Text).Rect.Place(V(0.5f, 0.5f), V(300, 70));
         var frame = Frame(face.SceneObject, "Frame", Palette.Accent);
         frame.Rect.Fill(-8, -8, -8, -8);
+        FadeIn(status.SceneObject);
+        FadeIn(frame.SceneObject);
         status.SceneObject.SetActive(false);
         frame.SceneObject.SetActive(false);
 

@@ -1,3 +1,4 @@
+using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
 
 namespace Deradud.Controls.Pickers;
@@ -8,6 +9,9 @@ namespace Deradud.Controls.Pickers;
 /// </summary>
 public sealed class BodyPaintPicker : PaintPicker, IBodyPaintPicker
 {
+    /// <summary>The car body's material, whose paint the sliders set: given by the editor's layout.</summary>
+    public Material? canvasMaterial;
+
     /// <summary>Flipped by <see cref="Overwrite"/>; nothing reads it.</summary>
     public bool overwrite { get; set; } = true;
 
@@ -36,16 +40,14 @@ public sealed class BodyPaintPicker : PaintPicker, IBodyPaintPicker
 
     protected override void OnFirstFrame()
     {
-        base.OnFirstFrame();
-        var material = liveryCreator!.canvasMaterial!;
+        var material = canvasMaterial!;
         material.SetTexture("_DetailAlbedoMap", null);
         material.SetFloat("_FirstTexUVSet", 0f);
     }
 
     private void WriteSlider(string property, int index)
     {
-        liveryCreator = FindFirst<Livery.LiveryCreator>();
         var sliders = SceneObject.GetComponentsInChildren<Slider>();
-        liveryCreator!.canvasMaterial!.SetFloat(property, sliders[index].Value);
+        canvasMaterial!.SetFloat(property, sliders[index].Value);
     }
 }

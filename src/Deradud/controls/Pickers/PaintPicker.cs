@@ -1,7 +1,6 @@
 using System.Numerics;
 using Deradud.Engine;
 using Deradud.Engine.UI;
-using Deradud.Livery;
 
 namespace Deradud.Controls.Pickers;
 
@@ -15,9 +14,6 @@ public abstract class PaintPicker : Component, IPaintPicker
 {
     private HsvPicker? mechanism;
     private WidgetPickerView? view;
-
-    /// <summary>The scene's livery editor, found on the first frame.</summary>
-    public LiveryCreator? liveryCreator;
 
     /// <summary>Held and reset (by the vehicle switch); nothing reads it.</summary>
     public int UVChanged { get; set; }
@@ -76,8 +72,6 @@ public abstract class PaintPicker : Component, IPaintPicker
         SceneObject.Find(path) ?? throw new InvalidOperationException($"The picker '{SceneObject.Name}' has no \"{path}\".");
 
     protected override void OnCreated() => Setup(Rgba.White);
-
-    protected override void OnFirstFrame() => liveryCreator = FindFirst<LiveryCreator>();
 
     protected override void OnFrame() => Mechanism.Update();
 

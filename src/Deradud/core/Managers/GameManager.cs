@@ -5,7 +5,6 @@ using Deradud.Engine.Social;
 using Deradud.Enums;
 using Deradud.Loading;
 using Deradud.PlayerCar;
-using Deradud.UI;
 
 namespace Deradud.Managers;
 
@@ -29,7 +28,7 @@ public sealed class GameManager : BaseManager<GameManager>
     public SceneObject? playerCarManagerPrefab;
     [Authored] private PlayerCarManager? playerCarManagerScript;
     public SceneObject? uiManagerPrefab;
-    [Authored] private UIManager? uiManagerScript;
+    [Authored] private IUISystem? uiManagerScript;
     private List<SceneObject>? instantiatedSystemPrefabList;
     public DebugKey debugKeys;
 
@@ -44,7 +43,8 @@ public sealed class GameManager : BaseManager<GameManager>
 
     public PlayerCarManager? PlayerCarManager => playerCarManagerScript;
 
-    public UIManager? UIManager => uiManagerScript;
+    /// <summary>The UI system; the UI layer reads it as its <c>UIManager</c>.</summary>
+    public IUISystem? UISystem => uiManagerScript;
 
     public bool IsSkipAnalytics => IsDebugKeyActive((int)debugKeys, (int)DebugKey.SkipAnalytics);
 
@@ -71,7 +71,7 @@ public sealed class GameManager : BaseManager<GameManager>
         old.SetActive(false);
         SceneObject.Destroy(old);
         var index = instantiatedSystemPrefabList!.IndexOf(old);
-        uiManagerScript = CreateSystem<UIManager>(uiManagerPrefab);
+        uiManagerScript = CreateSystem<IUISystem>(uiManagerPrefab);
         if (index >= 0)
         {
             // Keep the creation order: the new system takes the old one's place.
@@ -150,7 +150,7 @@ public sealed class GameManager : BaseManager<GameManager>
         audioManagerScript.Init();
         playerCarManagerScript = CreateSystem<PlayerCarManager>(playerCarManagerPrefab);
         playerCarManagerScript.SceneObject.SetActive(false);
-        uiManagerScript = CreateSystem<UIManager>(uiManagerPrefab);
+        uiManagerScript = CreateSystem<IUISystem>(uiManagerPrefab);
         uiManagerScript.Init();
         loaderManagerScript.OnLoadSceneComplete.Add(OnLoadSceneCompleteCallback);
         if (startScene == DeradudScene.Main)
@@ -164,7 +164,7 @@ public sealed class GameManager : BaseManager<GameManager>
     }
 
     private T CreateSystem<T>(SceneObject? prefab)
-        where T : Component
+        where T : class
     {
         var system = SceneObject.Instantiate(prefab ?? throw new InvalidOperationException($"The {typeof(T).Name} template is not set."), Transform);
         instantiatedSystemPrefabList!.Add(system);
