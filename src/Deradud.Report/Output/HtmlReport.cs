@@ -15,6 +15,7 @@ public static class HtmlReport
         table { border-collapse: collapse; width: 100%; font-size: .92rem; margin: .6rem 0; }
         th, td { padding: .3rem .6rem; border-bottom: 1px solid #e6e8ef; text-align: left; }
         th { background: #eef1f7; font-weight: 600; } td.n, th.n { text-align: right; font-variant-numeric: tabular-nums; }
+        td.n, td.t { white-space: nowrap; }
         tr.side td { color: #7a8193; font-style: italic; }
         code { font-size: .85rem; color: #4a5264; }
         img { display: block; max-width: 100%; height: auto; margin: .8rem 0; border: 1px solid #e6e8ef; background: #fff; }
@@ -144,7 +145,8 @@ public static class HtmlReport
         {
             html.Append("<tr><td><code>").Append(HtmlEncode(row.Session)).Append("</code></td>")
                 .Append(Cell(row.Contest.ToString(System.Globalization.CultureInfo.InvariantCulture), true)).Append(Cell(row.Label))
-                .Append(Cell(Format.Time(row.FirstTime))).Append(Cell(Format.Time(row.LastTime)))
+                .Append("<td class=\"t\">").Append(HtmlEncode(Format.Time(row.FirstTime))).Append("</td>")
+                .Append("<td class=\"t\">").Append(HtmlEncode(Format.Time(row.LastTime))).Append("</td>")
                 .Append(Cell(Format.Count(row.Confirms), true)).Append("</tr>\n");
         }
 
