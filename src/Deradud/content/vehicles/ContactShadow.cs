@@ -14,7 +14,7 @@ internal static class ContactShadow
     private const int TextureHeight = 128;
 
     /// <summary>How far the shadow spreads beyond the body on each side, in metres.</summary>
-    private const float Spread = 0.45f;
+    private const float Spread = 0.22f;
 
     public const float Lift = 0.012f;
 
@@ -47,7 +47,7 @@ internal static class ContactShadow
                 var u = MathF.Abs(((x + 0.5f) / TextureWidth * 2) - 1);
                 var v = MathF.Abs(((y + 0.5f) / TextureHeight * 2) - 1);
                 var d = MathF.Pow(MathF.Pow(u, 4) + MathF.Pow(v, 4), 0.25f);
-                var t = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+                var t = Math.Clamp((1f - d) / 0.3f, 0f, 1f);
                 var alpha = t * t * (3 - (2 * t));
                 texture.SetPixel32(x, y, new Rgba32(0, 0, 0, (byte)(alpha * 255)));
             }
