@@ -1,10 +1,11 @@
 using Deradud.Content.Art;
+using Deradud.Content.Portraits;
 using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
 using static Deradud.Content.Authoring;
 
-namespace Deradud.Content.Portraits;
+namespace Deradud.Content.Layouts;
 
 /// <summary>The contest's own car, "Street Legends": the picture on the initial screen, the hub's banner and the event card.</summary>
 internal static class HeroCar
@@ -23,9 +24,9 @@ internal static class HeroCar
     {
         // Until it is photographed (and headless) the picture is the screen's backdrop.
         var texture = new Texture(Width, Height, TextureFormat.Rgba32, mipmaps: true) { Name = "Hero car" };
-        texture.Fill(Layouts.Palette.Backdrop.ToRgba32());
+        texture.Fill(Palette.Backdrop.ToRgba32());
         texture.Apply();
-        CarPortraits.Request(texture, VehicleCatalog.Coupe.Name, model => DesignLivery.Make(model, Paint, Decal), yaw: -8f, finish: picture => PictureEdges.FadeInto(picture, Layouts.Palette.Backdrop));
+        CarPortraits.Request(texture, VehicleCatalog.Coupe.Name, model => DesignLivery.Make(model, Paint, Decal), yaw: -8f, finish: picture => PictureEdges.FadeInto(picture, Palette.Backdrop));
         return Sprite.FromTexture(texture);
     }
 }
