@@ -8,6 +8,7 @@ public sealed class World
     private readonly List<Scene> scenes = [];
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly Stack<Scene> building = new();
+    private readonly Dictionary<Type, object> registries = [];
 
     /// <summary>Creates a world with its bootstrap scene and the scene that survives scene loads.</summary>
     public World()
@@ -19,12 +20,6 @@ public sealed class World
         Input = new InputState();
         BootstrapScene = CreateScene("Bootstrap", activated: true);
         PersistentScene = CreateScene("KeepAcrossScenes", activated: true);
-        UI.CanvasRegistry.Clear();
-        UI.ScreenAnchor.Clear();
-
-        // A new world starts without a UI until one is installed on its host: no pointer hit of an older world lingers.
-        UI.EventSystem.Current = null;
-        Rendering.RendererRegistry.Clear();
     }
 
     /// <summary>The current world.</summary>
@@ -64,6 +59,28 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>The current world's <see cref="Registry{T}"/>, or <paramref name="detached"/> while no world is current.</summary>
+    public static T CurrentRegistry<T>(T detached)
+        where T : class, new() => current?.Registry<T>() ?? detached;
+
+    /// <summary>This world's one <typeparamref name="T"/>, made on first use.</summary>
+    /// <remarks>
+    /// What a subsystem keeps per world (the shown canvases and renderers, the event system) lives and dies with the
+    /// world, so a new world starts with none of an older one's and two worlds keep apart; the world knows nothing of
+    /// what it holds.
+    /// </remarks>
+    public T Registry<T>()
+        where T : class, new()
+    {
+        if (!registries.TryGetValue(typeof(T), out var registry))
+        {
+            registry = new T();
+            registries.Add(typeof(T), registry);
+        }
+
+        return (T)registry;
+    }
 
     /// <summary>Makes this world the current one.</summary>
     public void MakeCurrent()

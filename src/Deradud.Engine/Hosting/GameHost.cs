@@ -72,7 +72,7 @@ public abstract class GameHost : IDisposable
     /// <param name="realDeltaTime">Real seconds since the previous frame, uncapped: what reported time adds up.</param>
     /// <remarks>
     /// The frame order, the one place it is written:
-    /// 1. advance the clock, read input, run posted main-thread work and frame pumps;
+    /// 1. make this host's world the current one, advance the clock, read input, run posted main-thread work and frame pumps;
     /// 2. first-frame hooks of components shown since the last frame;
     /// 3. every-frame hooks;
     /// 4. scene loads and unloads advance (activation, completion callbacks), then routines waiting for the next
@@ -89,6 +89,10 @@ public abstract class GameHost : IDisposable
     /// </remarks>
     public void Frame(float deltaTime, float realDeltaTime)
     {
+        // Two hosts may run side by side in one process: each frame runs in its own world, and the engine's facades
+        // (the clock, the registries, the host) read that one.
+        World.MakeCurrent();
+        Current = this;
         var clock = World.Clock;
         clock.Advance(deltaTime, realDeltaTime);
         var input = InputSource.Read();

@@ -1,22 +1,22 @@
 namespace Deradud.Engine.Rendering;
 
-/// <summary>The shown renderers, cameras and lights of the running world.</summary>
-internal static class RendererRegistry
+/// <summary>The shown renderers, cameras and lights of the current world; each world keeps its own.</summary>
+internal sealed class RendererRegistry
 {
-    private static long sequence;
+    // With no world current (nothing is hosted) the lists are the process's own.
+    private static readonly RendererRegistry Detached = new();
+    private readonly List<Renderer> renderers = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<Light> lights = [];
+    private long sequence;
 
-    public static List<Renderer> Renderers { get; } = [];
+    public static List<Renderer> Renderers => Current.renderers;
 
-    public static List<Camera> Cameras { get; } = [];
+    public static List<Camera> Cameras => Current.cameras;
 
-    public static List<Light> Lights { get; } = [];
+    public static List<Light> Lights => Current.lights;
 
-    public static long NextSequence() => ++sequence;
+    private static RendererRegistry Current => World.CurrentRegistry(Detached);
 
-    public static void Clear()
-    {
-        Renderers.Clear();
-        Cameras.Clear();
-        Lights.Clear();
-    }
+    public static long NextSequence() => ++Current.sequence;
 }

@@ -1,9 +1,13 @@
 namespace Deradud.Engine.UI;
 
-/// <summary>The shown canvases, in drawing order (ascending sort order, then the order they were shown).</summary>
-public static class CanvasRegistry
+/// <summary>The shown canvases of the current world, in drawing order (ascending sort order, then the order they were shown).</summary>
+public sealed class CanvasRegistry
 {
-    private static readonly List<Canvas> Shown = [];
+    // With no world current (nothing is hosted) the list is the process's own.
+    private static readonly CanvasRegistry Detached = new();
+    private readonly List<Canvas> shown = [];
+
+    private static List<Canvas> Shown => World.CurrentRegistry(Detached).shown;
 
     /// <summary>The shown canvases sorted by sort order.</summary>
     public static IReadOnlyList<Canvas> Canvases
@@ -25,22 +29,21 @@ public static class CanvasRegistry
 
     internal static void Remove(Canvas canvas) => Shown.Remove(canvas);
 
-    internal static void Clear() => Shown.Clear();
-
     // Insertion sort: stable, allocation free, and the list is nearly always sorted already.
     private static void SortStable()
     {
-        for (var i = 1; i < Shown.Count; i++)
+        var shown = Shown;
+        for (var i = 1; i < shown.Count; i++)
         {
-            var item = Shown[i];
+            var item = shown[i];
             var j = i - 1;
-            while (j >= 0 && Shown[j].SortOrder > item.SortOrder)
+            while (j >= 0 && shown[j].SortOrder > item.SortOrder)
             {
-                Shown[j + 1] = Shown[j];
+                shown[j + 1] = shown[j];
                 j--;
             }
 
-            Shown[j + 1] = item;
+            shown[j + 1] = item;
         }
     }
 }

@@ -14,7 +14,8 @@ namespace Deradud.Engine.UI;
 public sealed class ScreenAnchor : Component
 {
     private const float OcclusionSlack = 0.02f;
-    private static readonly List<ScreenAnchor> Shown = [];
+    // With no world current (nothing is hosted) the list is the process's own.
+    private static readonly ShownAnchors Detached = new();
 
     /// <summary>The camera the point is seen through.</summary>
     public Camera? Camera;
@@ -24,6 +25,8 @@ public sealed class ScreenAnchor : Component
 
     /// <summary>The shown anchors, in the order they were shown.</summary>
     public static IReadOnlyList<ScreenAnchor> All => Shown;
+
+    private static List<ScreenAnchor> Shown => World.CurrentRegistry(Detached).Anchors;
 
     /// <summary>The point in window pixels (origin top left), and whether the camera sees it.</summary>
     public (Vector2 Pixel, bool Visible) Locate()
@@ -41,8 +44,6 @@ public sealed class ScreenAnchor : Component
             && screen.Y >= rect.Y && screen.Y < rect.Y + rect.Height;
         return (pixel, inView && Faces(camera, point) && !Occluded(camera, new Vector2(screen.X, screen.Y), point));
     }
-
-    internal static void Clear() => Shown.Clear();
 
     /// <inheritdoc/>
     protected internal override void OnShown()
@@ -72,5 +73,11 @@ public sealed class ScreenAnchor : Component
         var ray = camera.ScreenPointToRay(screen);
         var distance = Vector3.Distance(ray.Origin, point);
         return Physics.Physics.Raycast(ray, out var hit, distance * 1.5f, camera.CullingMask) && hit.Distance < distance - OcclusionSlack;
+    }
+
+    /// <summary>The shown anchors of one world.</summary>
+    private sealed class ShownAnchors
+    {
+        public List<ScreenAnchor> Anchors { get; } = [];
     }
 }

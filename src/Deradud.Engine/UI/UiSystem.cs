@@ -30,7 +30,7 @@ public sealed class UiSystem
         var ui = new UiSystem();
         host.AddRenderStage(ui.RenderStage);
         host.AddFramePump(ui.Pump);
-        EventSystem.Current = ui.Events;
+        EventSystem.Install(host.World, ui.Events);
         Current = ui;
         return ui;
     }

@@ -3,9 +3,9 @@
 -- with CREATE TABLE … AS (Spark keeps them in its warehouse folder).
 
 -- Each contest event once (a file collected twice, or copied into two folders, counts once), numbered by the
--- contest it belongs to: a run (one session id) plays a new contest after PLAY AGAIN, and each contest opens with
--- the initial screen and then Start. Its number is the larger of the two counts so far, so that either opening line
--- may be lost; a run whose first line is neither (both lost) starts one higher.
+-- contest it belongs to: a run (one session id) plays a new contest after PLAY AGAIN. A contest starts at the
+-- run's first event, at the initial screen, or at a Start press that no initial screen came just before (so either
+-- opening line may be lost).
 DROP TABLE IF EXISTS contest_events;
 CREATE TABLE contest_events AS
 WITH distinct_events AS (
@@ -13,18 +13,19 @@ WITH distinct_events AS (
 ),
 known AS (
   SELECT e.session, e.event_time, e.event, e.time_spent_ms, s.step_no, s.in_funnel, s.timed, s.proves_step,
-         CASE WHEN e.event = 'flow_initial_screen_2' THEN 1 ELSE 0 END AS opens,
-         CASE WHEN e.event = 'flow_star_button_2' THEN 1 ELSE 0 END AS starts,
-         CASE WHEN e.event IN ('flow_initial_screen_2', 'flow_star_button_2') THEN 0 ELSE 1 END AS headless
+         LAG(e.event) OVER (PARTITION BY e.session ORDER BY e.event_time, s.step_no) AS previous_event
   FROM distinct_events e
   JOIN steps s ON s.event = e.event
 )
 SELECT session,
-       CAST(GREATEST(SUM(opens) OVER run_so_far, SUM(starts) OVER run_so_far) + FIRST_VALUE(headless) OVER run_so_far
+       CAST(SUM(CASE WHEN previous_event IS NULL
+                       OR event = 'flow_initial_screen_2'
+                       OR (event = 'flow_star_button_2' AND previous_event <> 'flow_initial_screen_2')
+                     THEN 1 ELSE 0 END)
+              OVER (PARTITION BY session ORDER BY event_time, step_no ROWS BETWEEN UNBOUNDED PRECEDING AND CURRENT ROW)
             AS INTEGER) AS contest,
        event_time, event, time_spent_ms, step_no, in_funnel, timed, proves_step
-FROM known
-WINDOW run_so_far AS (PARTITION BY session ORDER BY event_time, step_no ROWS BETWEEN UNBOUNDED PRECEDING AND CURRENT ROW);
+FROM known;
 
 -- How far each contest got. The contest runs one way, so a contest that sent a step has passed every funnel
 -- step before it, even where that step's line was lost.

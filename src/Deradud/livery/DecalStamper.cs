@@ -19,9 +19,10 @@ internal sealed class DecalStamper(LiveryCreator creator)
     private const float SHOW_CURSOR_DELAY = 0.1f;
 
     // A stamp's depth view has texels of about 1.5 mm on the body, well under the 6 mm the glass stands proud, so the
-    // body under the glass stays hidden; the cursor's preview, drawn anew as the pointer moves, uses half that sharpness.
+    // body under the glass stays hidden; the cursor's preview, drawn anew as the pointer moves, uses coarser ones (still
+    // under the 6 mm).
     private const float STAMP_VIEW_TEXEL = 0.0015f;
-    private const float CURSOR_VIEW_TEXEL = 0.003f;
+    private const float CURSOR_VIEW_TEXEL = 0.004f;
 
     private static readonly WaitForSeconds BakeWait = new(BAKE_DELAY);
 
@@ -107,9 +108,10 @@ internal sealed class DecalStamper(LiveryCreator creator)
             return;
         }
 
-        // The view is rendered again only when the point, the axis or the footprint moved.
+        // The view is in body space, so the last one serves while it still covers the footprint from about the same
+        // direction: it is rendered again only when the point, the axis or the footprint moved that far.
         var of = (hit.Point, hit.Normal, radius, hit.Body);
-        if (cursorView is null || of != cursorViewOf)
+        if (cursorView is null || !StillCovers(cursorViewOf, of))
         {
             var side = StampDepthViews.SideFor(radius, CURSOR_VIEW_TEXEL);
             if (cursorView is not null && cursorView.Width != side)
@@ -148,6 +150,13 @@ internal sealed class DecalStamper(LiveryCreator creator)
             MeshRenderer.Prepare(Content.Vehicles.VehicleFactory.Build(shape).Body.BakeMesh);
         }
     }
+
+    private static bool StillCovers((Vector3 Point, Vector3 Normal, float Radius, Transform? Body) rendered, (Vector3 Point, Vector3 Normal, float Radius, Transform? Body) now) =>
+        ReferenceEquals(rendered.Body, now.Body)
+        && now.Radius <= rendered.Radius
+        && now.Radius >= rendered.Radius * 0.8f
+        && Vector3.Distance(rendered.Point, now.Point) <= rendered.Radius * 0.04f
+        && Vector3.Dot(rendered.Normal, now.Normal) >= 0.9986f; // within 3°
 
     /// <summary>Releases the depth views (the editor is going away).</summary>
     public void Release() => views.Release();

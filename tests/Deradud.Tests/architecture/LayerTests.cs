@@ -31,9 +31,6 @@ public sealed class LayerTests(ITestOutputHelper output)
         ["UI", "WebView", "Social"],
     ];
 
-    // Still going up, each to be mended: the world resets the UI's and the renderer's static registries.
-    private static readonly string[] KnownEngineUpward = ["Core -> Rendering", "Core -> UI"];
-
     private static readonly Lazy<TypeDependencies> Game = new(() => TypeDependencies.Read(new Dictionary<string, string>
     {
         [typeof(Managers.GameManager).Assembly.Location] = "/src/Deradud/",
@@ -53,8 +50,7 @@ public sealed class LayerTests(ITestOutputHelper output)
     [Fact]
     public void No_folder_of_the_engine_names_a_type_of_a_layer_above_it()
     {
-        var upward = Upward(Engine.Value, EngineLayers);
-        Assert.True(upward.Select(e => $"{e.From} -> {e.To}").SequenceEqual(KnownEngineUpward), string.Join('\n', upward.Select(Describe)));
+        Assert.Empty(Upward(Engine.Value, EngineLayers).Select(Describe));
     }
 
     [Fact]

@@ -16,32 +16,45 @@ namespace Deradud.Tests.Livery;
 [Collection(GlCollection.Name)]
 public sealed class LiverySeamGlTests(GlFixture gl)
 {
-    private const int Side = 512;
     private const float StampMetres = 0.5f;
     private static readonly Rgba32 Paint = new(220, 30, 40, 255);
     private static readonly Rgba32 Ink = new(20, 40, 230, 255);
 
-    public static TheoryData<int, LiveryIsland, LiveryIsland> Seams()
+    public static TheoryData<int, LiveryIsland, LiveryIsland, int> Seams()
     {
-        var data = new TheoryData<int, LiveryIsland, LiveryIsland>();
+        var data = new TheoryData<int, LiveryIsland, LiveryIsland, int>();
         for (var vehicle = 0; vehicle < VehicleCatalog.All.Count; vehicle++)
         {
-            data.Add(vehicle, LiveryIsland.LeftFlank, LiveryIsland.Roof);
-            data.Add(vehicle, LiveryIsland.LeftFlank, LiveryIsland.Front);
-            data.Add(vehicle, LiveryIsland.Bonnet, LiveryIsland.Front);
-            data.Add(vehicle, LiveryIsland.Bonnet, LiveryIsland.Roof);
+            data.Add(vehicle, LiveryIsland.LeftFlank, LiveryIsland.Roof, 512);
+            data.Add(vehicle, LiveryIsland.LeftFlank, LiveryIsland.Front, 512);
+            data.Add(vehicle, LiveryIsland.Bonnet, LiveryIsland.Front, 512);
+            data.Add(vehicle, LiveryIsland.Bonnet, LiveryIsland.Roof, 512);
         }
 
+        // The other livery sizes, once each.
+        data.Add(0, LiveryIsland.LeftFlank, LiveryIsland.Roof, 2048);
+        data.Add(1, LiveryIsland.Bonnet, LiveryIsland.Roof, 1024);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Seams))]
-    public void A_stamp_next_to_a_seam_runs_on_over_it_and_never_onto_hidden_or_facing_away_surface(int vehicle, LiveryIsland panel, LiveryIsland neighbour)
+    public void A_stamp_next_to_a_seam_runs_on_over_it_and_never_onto_hidden_or_facing_away_surface(int vehicle, LiveryIsland panel, LiveryIsland neighbour, int side)
     {
         var model = VehicleFactory.Build(VehicleCatalog.All[vehicle]);
-        var texels = new LiveryTexels(model, Side);
-        var (livery, hit, island) = gl.Invoke(() => StampNearSeam(vehicle, model, panel, neighbour));
+        var texels = new LiveryTexels(model, side);
+        var (livery, hit, island) = gl.Invoke(() =>
+        {
+            LiverySettings.Size = side;
+            try
+            {
+                return StampNearSeam(vehicle, model, panel, neighbour, side);
+            }
+            finally
+            {
+                LiverySettings.Size = LiveryCreator.CANVAS_SIZE;
+            }
+        });
 
         Assert.Equal(panel, island);
         var axis = hit.Normal;
@@ -59,7 +72,7 @@ public sealed class LiverySeamGlTests(GlFixture gl)
             var distance = Vector3.Distance(texels.Point[i], hit.Point);
             if (facing < 0f)
             {
-                Assert.True(Near(Paint, color), $"texel {i % Side}, {i / Side} of the {(LiveryIsland)texels.Island[i]} faces away from the stamp but changed to {color}");
+                Assert.True(Near(Paint, color), $"texel {i % side}, {i / side} of the {(LiveryIsland)texels.Island[i]} faces away from the stamp but changed to {color}");
                 continue;
             }
 
@@ -73,11 +86,11 @@ public sealed class LiverySeamGlTests(GlFixture gl)
                 hiddenChecked++;
                 var by = texels.Occluder(i, axis).Split(' ')[0];
                 hiddenBy[by] = hiddenBy.GetValueOrDefault(by) + 1;
-                Assert.True(Near(Paint, color), $"texel {i % Side}, {i / Side} of the {(LiveryIsland)texels.Island[i]} lies hidden from the stamp (facing {facing:F2}, behind the {texels.Occluder(i, axis)}) but changed to {color}");
+                Assert.True(Near(Paint, color), $"texel {i % side}, {i / side} of the {(LiveryIsland)texels.Island[i]} lies hidden from the stamp (facing {facing:F2}, behind the {texels.Occluder(i, axis)}) but changed to {color}");
             }
             else if (distance < StampMetres * 0.2f && facing > 0.25f && texels.Open(i, axis))
             {
-                Assert.True(Near(Ink, color), $"texel {i % Side}, {i / Side} of the {(LiveryIsland)texels.Island[i]} lies inside the stamp but reads {color}");
+                Assert.True(Near(Ink, color), $"texel {i % side}, {i / side} of the {(LiveryIsland)texels.Island[i]} lies inside the stamp but reads {color}");
                 onPanel += texels.Island[i] == (int)panel ? 1 : 0;
                 onNeighbour += texels.Island[i] == (int)neighbour ? 1 : 0;
             }
@@ -90,7 +103,7 @@ public sealed class LiverySeamGlTests(GlFixture gl)
             $"the stamp does not run on over the seam: {onNeighbour} texels on the {neighbour} ({hiddenChecked} hidden ones checked: {string.Join(", ", hiddenBy.Select(h => $"{h.Value} behind the {h.Key}"))})");
     }
 
-    private static (Rgba32[] Livery, SurfaceHit Hit, LiveryIsland Island) StampNearSeam(int vehicle, VehicleModel model, LiveryIsland panel, LiveryIsland neighbour)
+    private static (Rgba32[] Livery, SurfaceHit Hit, LiveryIsland Island) StampNearSeam(int vehicle, VehicleModel model, LiveryIsland panel, LiveryIsland neighbour, int side)
     {
         using var host = new RigHost();
         var rig = new VehicleSceneRig(host.Script, host.Step);
@@ -114,7 +127,7 @@ public sealed class LiverySeamGlTests(GlFixture gl)
         rig.Stamp(Solid(), point, Ink.ToRgba());
         Assert.Empty(creator.brushContainer!.Transform.Children);
         var livery = rig.Livery;
-        Assert.Equal((Side, TextureFormat.Rgb24), (livery.Width, livery.Format));
+        Assert.Equal((side, TextureFormat.Rgb24), (livery.Width, livery.Format));
         return (livery.GetPixels32(), surface, island);
     }
 

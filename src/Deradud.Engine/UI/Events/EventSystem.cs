@@ -22,8 +22,11 @@ public sealed class EventSystem
     private IDragHandler? dragHandler;
     private bool pressing;
 
-    /// <summary>The event system of the running host, set by <see cref="UiSystem.Install"/>.</summary>
-    public static EventSystem? Current { get; internal set; }
+    // With no world current (nothing is hosted) there is no event system.
+    private static readonly CurrentSlot Detached = new();
+
+    /// <summary>The event system of the current world's host, set by <see cref="UiSystem.Install"/>; each world has its own.</summary>
+    public static EventSystem? Current => World.CurrentRegistry(Detached).Events;
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 6f;
@@ -213,5 +216,13 @@ public sealed class EventSystem
         upHandler = null;
         clickHandler = null;
         dragHandler = null;
+    }
+
+    internal static void Install(World world, EventSystem events) => world.Registry<CurrentSlot>().Events = events;
+
+    /// <summary>One world's event system.</summary>
+    private sealed class CurrentSlot
+    {
+        public EventSystem? Events { get; set; }
     }
 }
