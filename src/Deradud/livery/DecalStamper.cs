@@ -172,7 +172,12 @@ internal sealed class DecalStamper(LiveryCreator creator)
         var position = Vector3.Zero;
         if (HitTestUVPosition(ref position))
         {
-            PlaceStamp(position);
+            PlaceStamp(position, StampMirror.None);
+            if (creator.mirror && creator.Decal is { } decal && lastHit is not null)
+            {
+                PlaceStamp(position, Content.Art.DecalSprites.Reads(decal) ? StampMirror.Readable : StampMirror.Picture);
+            }
+
             if (creator.isDecalTab)
             {
                 LiveryCreator.PlaySfx(DeradudAudioSFX.ApplySticker);
@@ -197,6 +202,13 @@ internal sealed class DecalStamper(LiveryCreator creator)
         if (baked is null || baked.Width != w || baked.Height != h)
         {
             baked = new Texture(w, h, TextureFormat.Rgb24, mipmaps: false) { Name = "Livery bake" };
+        }
+
+        if (creator.brushContainer!.Transform.Children.Count > 0)
+        {
+            // Only a bake that lays stamps is a new edit: the one after a release off the car (a press on UNDO or
+            // REDO that began over the car, say) changes nothing and leaves what undo took back redoable.
+            creator.DropRedo();
         }
 
         if (previous is not null)
@@ -256,7 +268,7 @@ internal sealed class DecalStamper(LiveryCreator creator)
 
     private static IMeshGeometry? VehicleBakeMeshes(Mesh body) => Content.Vehicles.VehicleFactory.BakeMeshOf(body);
 
-    private void PlaceStamp(Vector3 position)
+    private void PlaceStamp(Vector3 position, StampMirror mirror)
     {
         var template = SceneObject.CreateTemplate("Temp Decal Prefab");
         template.Layer = creator.brushContainer!.Layer;
@@ -277,14 +289,15 @@ internal sealed class DecalStamper(LiveryCreator creator)
         SceneObject.Destroy(template);
         if (projection is not null)
         {
-            Project(stamp, projection, lastHit!.Value);
+            Project(stamp, projection, lastHit!.Value, mirror);
         }
     }
 
-    // The stamp's projection from where it was placed, with a depth view of its own that lasts until the bake.
-    private void Project(SceneObject stamp, Material projection, in SurfaceHit hit)
+    // The stamp's projection from where it was placed, with a depth view of its own that lasts until the bake; a
+    // mirrored stamp's view looks at the mirror point.
+    private void Project(SceneObject stamp, Material projection, in SurfaceHit hit, StampMirror mirror)
     {
-        var radius = StampProjection.Write(projection, hit, creator.Decal!, stamp.Transform, creator.brushContainer!.Transform, creator.canvasCam!.OrthographicSize);
+        var radius = StampProjection.Write(projection, hit, creator.Decal!, stamp.Transform, creator.brushContainer!.Transform, creator.canvasCam!.OrthographicSize, mirror);
         if (radius <= 0f || !StampDepthViews.CanRender)
         {
             StampProjection.WriteDepthView(projection, null);
@@ -293,6 +306,7 @@ internal sealed class DecalStamper(LiveryCreator creator)
 
         var view = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
         pending.Add((stamp, view));
-        StampProjection.WriteDepthView(projection, views.Render(view, hit, radius, creator.bodyLayers, creator.Transform));
+        var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
+        StampProjection.WriteDepthView(projection, views.Render(view, seen, radius, creator.bodyLayers, creator.Transform));
     }
 }

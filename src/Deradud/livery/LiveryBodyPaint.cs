@@ -6,7 +6,8 @@ namespace Deradud.Livery;
 
 /// <summary>
 /// Body paint: while the body picker is dragged the whole car is tinted live; on release the colour goes into the
-/// livery texture in place, every pixel of the old body colour (that of pixel (1, 1)) taking the new one.
+/// livery texture in place, every pixel of the old body colour (that of pixel (1, 1)) taking the new one. The pixels
+/// as they were go to the history first: one drag is one undo step.
 /// </summary>
 internal sealed class LiveryBodyPaint(LiveryCreator creator)
 {
@@ -37,7 +38,14 @@ internal sealed class LiveryBodyPaint(LiveryCreator creator)
                 paint = paint with { A = 255 };
             }
 
-            LiveryRecolor.ReplaceRgb(livery, livery.GetPixel32(1, 1), paint);
+            var from = livery.GetPixel32(1, 1);
+            if (from != paint)
+            {
+                creator.DropRedo();
+                creator.history.PushCopyOf(livery);
+            }
+
+            LiveryRecolor.ReplaceRgb(livery, from, paint);
             creator.canvasMaterial!.SetColor("_Color", Rgba.White);
             livery.Apply();
             creator.baseMaterial!.MainTexture = livery;

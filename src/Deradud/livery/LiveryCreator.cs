@@ -48,6 +48,9 @@ public sealed class LiveryCreator : Component
     public int bodyLayers = ~0;
     public readonly CallbackList<bool> OnFinalizePainting = new();
 
+    /// <summary>With it on, every stamp also lands at the mirror point across the car's centre plane.</summary>
+    public bool mirror;
+
     internal RenderTarget? canvasTexture;
     internal IBodyPaintPicker? bodyPaintPicker;
     internal IDecalPaintPicker? decalPaintPicker;
@@ -110,6 +113,9 @@ public sealed class LiveryCreator : Component
     internal string? lastFileName { get => files.lastFileName; set => files.lastFileName = value; }
     internal Func<DateTime> localClock { get => files.localClock; set => files.localClock = value; }
 
+    /// <summary>The livery textures undo took back, newest last; a new bake drops them.</summary>
+    public IReadOnlyList<Texture> redoTex => history.RedoEntries;
+
     /// <summary>Takes back the newest undo entry; with an empty history nothing happens.</summary>
     public void TryUndo()
     {
@@ -118,16 +124,53 @@ public sealed class LiveryCreator : Component
             return;
         }
 
-        if (history.IsCopy(entry) && LiveryTexture is { } livery && stamper.IsBakeTexture(livery))
+        var livery = LiveryTexture;
+        if (InPlace(entry, livery, history))
         {
-            // A copy of the bake texture's earlier pixels: put back in place, the copy kept for the next bake.
-            entry.PixelData.CopyTo(livery.PixelData);
+            // Earlier pixels of this very texture: put back in place, the copy kept for the next bake.
+            history.PushRedoCopyOf(livery!);
+            entry.PixelData.CopyTo(livery!.PixelData);
             livery.Apply();
             history.Recycle(entry);
         }
         else
         {
             history.GiveAway(entry);
+            if (livery is not null)
+            {
+                history.PushRedo(livery);
+            }
+
+            baseMaterial!.MainTexture = entry;
+        }
+
+        PlaySfx(DeradudAudioSFX.GenericButton);
+    }
+
+    /// <summary>Brings back what the last undo took back, with the undo sound; with nothing undone nothing happens.</summary>
+    public void TryRedo()
+    {
+        if (history.PopRedo() is not { } entry)
+        {
+            return;
+        }
+
+        var livery = LiveryTexture;
+        if (InPlace(entry, livery, history))
+        {
+            history.PushCopyOf(livery!);
+            entry.PixelData.CopyTo(livery!.PixelData);
+            livery.Apply();
+            history.Recycle(entry);
+        }
+        else
+        {
+            history.GiveAway(entry);
+            if (livery is not null)
+            {
+                history.Push(livery);
+            }
+
             baseMaterial!.MainTexture = entry;
         }
 
@@ -137,12 +180,21 @@ public sealed class LiveryCreator : Component
     /// <summary>Appends a texture to the undo history, which then owns it (the oldest fall off past <see cref="MAX_UNDO_BYTES"/>).</summary>
     internal void PushUndo(Texture previous) => history.Push(previous);
 
+    /// <summary>A new edit is about to be made: what undo took back can no longer be redone.</summary>
+    internal void DropRedo() => history.ClearRedo(texture => stamper.IsBakeTexture(texture) || ReferenceEquals(texture, LiveryTexture));
+
+    // A history copy (of a bake's or a recolouring's earlier pixels) goes back into a livery of its shape in place;
+    // anything else becomes the livery itself.
+    private static bool InPlace(Texture entry, Texture? livery, LiveryHistory history) =>
+        history.IsCopy(entry) && livery is not null
+        && entry.Width == livery.Width && entry.Height == livery.Height && entry.Format == livery.Format;
+
     /// <summary>Makes another texture the livery (a vehicle switch's blank one); the replaced one is freed unless undo or the bake still hold it.</summary>
     public void ReplaceLivery(Texture livery)
     {
         var replaced = LiveryTexture;
         baseMaterial!.MainTexture = livery;
-        if (replaced is not null && !ReferenceEquals(replaced, livery) && !undoTex.Contains(replaced) && !stamper.IsBakeTexture(replaced))
+        if (replaced is not null && !ReferenceEquals(replaced, livery) && !undoTex.Contains(replaced) && !history.RedoEntries.Contains(replaced) && !stamper.IsBakeTexture(replaced))
         {
             // Nothing refers to it any more: free its GPU copy now rather than at the next collection.
             replaced.Destroy();
@@ -169,6 +221,9 @@ public sealed class LiveryCreator : Component
 
     /// <summary>One rotation step the other way: the shown rotation goes 0, 30, 60, …, 330, 0.</summary>
     public void RotateDecalRight() => shape.RotateDecalRight();
+
+    /// <summary>The decal panel's MIRROR toggle.</summary>
+    public void ToggleMirror() => mirror = !mirror;
 
     /// <summary>No decal is selected any more.</summary>
     public void ClearDecal() => Decal = null;
@@ -251,9 +306,22 @@ public sealed class LiveryCreator : Component
             stamper.PasteDecal();
         }
 
+        var control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (Input.GetKeyUp(Key.Z))
         {
-            TryUndo();
+            if (control && shift)
+            {
+                TryRedo();
+            }
+            else
+            {
+                TryUndo();
+            }
+        }
+        else if (Input.GetKeyUp(Key.Y) && control)
+        {
+            TryRedo();
         }
 
         if (IsBusy(bodyPaintPicker) && Input.GetButton(0))

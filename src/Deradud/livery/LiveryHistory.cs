@@ -3,7 +3,9 @@ using Deradud.Engine.Rendering;
 namespace Deradud.Livery;
 
 /// <summary>
-/// The undo history: earlier livery textures, oldest first, within <see cref="LiveryCreator.MAX_UNDO_BYTES"/>.
+/// The undo history: earlier livery textures, oldest first, and the redo entries undo took back, newest last; both
+/// together within <see cref="LiveryCreator.MAX_UNDO_BYTES"/>. Undo moves one entry to redo and redo moves it back,
+/// so stepping to and fro never grows the history; a new edit drops the redo entries.
 /// A bake that works on the livery texture in place keeps the pixels it is about to overwrite in a copy of its own;
 /// copies are CPU pixels only (never drawn, so never uploaded) and are reused once undo or the byte cap lets them go.
 /// </summary>
@@ -18,6 +20,9 @@ internal sealed class LiveryHistory
     /// <summary>The entries, oldest first (the creator's <c>undoTex</c>).</summary>
     public List<Texture> Entries { get; } = [];
 
+    /// <summary>The livery textures undo took back, newest last.</summary>
+    public List<Texture> RedoEntries { get; } = [];
+
     public int Count => Entries.Count;
 
     /// <summary>Appends a texture that was the livery; the oldest entries fall off past the byte cap, the newest always stays.</summary>
@@ -26,6 +31,11 @@ internal sealed class LiveryHistory
         Entries.Add(previous);
         var bytes = 0L;
         foreach (var entry in Entries)
+        {
+            bytes += Bytes(entry);
+        }
+
+        foreach (var entry in RedoEntries)
         {
             bytes += Bytes(entry);
         }
@@ -58,6 +68,44 @@ internal sealed class LiveryHistory
         var newest = Entries[^1];
         Entries.RemoveAt(Entries.Count - 1);
         return newest;
+    }
+
+    /// <summary>Appends a texture undo replaced as the livery; redo owns it from now on.</summary>
+    public void PushRedo(Texture undone) => RedoEntries.Add(undone);
+
+    /// <summary>Appends a copy of the livery's pixels as they are now, before undo writes earlier ones over them in place.</summary>
+    public void PushRedoCopyOf(Texture livery)
+    {
+        var copy = Rent(livery);
+        livery.PixelData.CopyTo(copy.PixelData);
+        RedoEntries.Add(copy);
+    }
+
+    /// <summary>Takes the newest redo entry out; null when there is none.</summary>
+    public Texture? PopRedo()
+    {
+        if (RedoEntries.Count == 0)
+        {
+            return null;
+        }
+
+        var newest = RedoEntries[^1];
+        RedoEntries.RemoveAt(RedoEntries.Count - 1);
+        return newest;
+    }
+
+    /// <summary>A new edit: the redo entries go, except a texture <paramref name="keep"/> says is still in use.</summary>
+    public void ClearRedo(Func<Texture, bool> keep)
+    {
+        foreach (var entry in RedoEntries)
+        {
+            if (copies.Contains(entry) || !keep(entry))
+            {
+                Release(entry);
+            }
+        }
+
+        RedoEntries.Clear();
     }
 
     /// <summary>True for an entry that is one of the history's own copies.</summary>

@@ -25,9 +25,10 @@ internal static class StampProjection
     /// Writes the projection of the sprite placed at <paramref name="placed"/> (under the canvas whose texture coordinate
     /// (u, v) lies at (u − s, v − s) under <paramref name="container"/>) onto the surface at the hit into the material.
     /// Returns the radius in metres of the stamp's footprint on the surface, or 0 when the placement is degenerate (a
-    /// zero size): the material then draws nothing.
+    /// zero size): the material then draws nothing. With a <paramref name="mirror"/> the stamp lands as its mirror image
+    /// across the body's centre plane; a readable one is turned back across the decal's own width so that it reads.
     /// </summary>
-    public static float Write(Material material, in SurfaceHit hit, Sprite sprite, Transform placed, Transform container, float s)
+    public static float Write(Material material, in SurfaceHit hit, Sprite sprite, Transform placed, Transform container, float s, StampMirror mirror = StampMirror.None)
     {
         material.SetTexture("_Premultiplied", PremultipliedDecals.Of(sprite.Texture));
         var size = sprite.Size;
@@ -63,10 +64,22 @@ internal static class StampProjection
             q0.X, q0.Y, 0f, 1f);
         var map = Matrix4x4.CreateTranslation(-hit.Point) * toFrame * toSquare;
         var radius = FootprintRadius(hit, q0, qu, qv, det);
+        var axis = hit.Normal;
+        if (mirror != StampMirror.None)
+        {
+            // A point on the other side takes what its reflection takes on this side.
+            map = Matrix4x4.CreateScale(-1f, 1f, 1f) * map;
+            axis = axis with { X = -axis.X };
+            if (mirror == StampMirror.Readable)
+            {
+                map *= Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(1f, 0f, 0f);
+            }
+        }
+
         material.SetVector("_StampX", Column(map, 0));
         material.SetVector("_StampY", Column(map, 1));
         material.SetVector("_StampZ", Column(map, 2));
-        material.SetVector("_Axis", new Vector4(hit.Normal, radius));
+        material.SetVector("_Axis", new Vector4(axis, radius));
         return radius;
     }
 

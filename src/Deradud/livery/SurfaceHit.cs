@@ -11,6 +11,17 @@ namespace Deradud.Livery;
 /// </summary>
 internal readonly record struct SurfaceHit(Transform Body, IMeshGeometry BakeMesh, Vector3 Point, Vector2 Uv, Vector3 Tangent, Vector3 Bitangent, Vector3 Normal)
 {
+    /// <summary>The same hit reflected across the body's centre plane (x = 0 in its own space): the point on the other side.</summary>
+    public SurfaceHit Mirrored() => this with
+    {
+        Point = Reflect(Point),
+        Tangent = Reflect(Tangent),
+        Bitangent = Reflect(Bitangent),
+        Normal = Reflect(Normal),
+    };
+
+    private static Vector3 Reflect(Vector3 v) => v with { X = -v.X };
+
     /// <summary>The frame of a ray's hit on a mesh collider whose mesh has a bake mesh; false for any other hit.</summary>
     public static bool TryFrom(in RaycastHit hit, Func<Mesh, IMeshGeometry?> bakeMeshOf, out SurfaceHit surface)
     {

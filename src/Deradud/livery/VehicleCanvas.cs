@@ -37,6 +37,7 @@ public sealed partial class VehicleCanvas : Component
     public RectTransform? hudCustomizationPanel;
     public RectTransform? loadingPanel;
     public UIButtonElement? undoButtonElement;
+    public UIButtonElement? redoButtonElement;
     public UIButtonElement? decalButtonElement;
     public UIButtonElement? paintButtonElement;
     public UIButtonElement? submitButtonElement;
@@ -82,6 +83,7 @@ public sealed partial class VehicleCanvas : Component
     private void AddToolHandlers()
     {
         undoButtonElement!.OnTouch.Add(OnTouchUndoButtonCallback);
+        redoButtonElement?.OnTouch.Add(OnTouchRedoButtonCallback);
         zoomOutButtonElement!.OnTouch.Add(OnTouchZoomOutButtonCallback);
         zoomInButtonElement!.OnTouch.Add(OnTouchZoomInButtonCallback);
         decreaseDecalSizeButtonElement!.OnTouch.Add(OnTouchDecreaseDecalSizeButtonCallback);
@@ -102,6 +104,7 @@ public sealed partial class VehicleCanvas : Component
     private void RemoveAllHandlers()
     {
         undoButtonElement!.OnTouch.Remove(OnTouchUndoButtonCallback);
+        redoButtonElement?.OnTouch.Remove(OnTouchRedoButtonCallback);
         zoomOutButtonElement!.OnTouch.Remove(OnTouchZoomOutButtonCallback);
         zoomInButtonElement!.OnTouch.Remove(OnTouchZoomInButtonCallback);
         decreaseDecalSizeButtonElement!.OnTouch.Remove(OnTouchDecreaseDecalSizeButtonCallback);
@@ -137,6 +140,13 @@ public sealed partial class VehicleCanvas : Component
     {
         var held = HoldDecal();
         liveryCreator!.TryUndo();
+        GiveDecalBack(held);
+    }
+
+    private void OnTouchRedoButtonCallback()
+    {
+        var held = HoldDecal();
+        liveryCreator!.TryRedo();
         GiveDecalBack(held);
     }
 

@@ -7,7 +7,8 @@ namespace Deradud.EndToEnd.Contest;
 
 /// <summary>
 /// The livery editor played through its HUD as a player would: paint the body, pick two decals, size and turn them,
-/// stamp both flanks and the bonnet, undo the last stamp, orbit, zoom and snap the camera, submit, edit, submit and
+/// stamp a number on one flank with MIRROR on (so both flanks take it, readable) and the bonnet, undo the last stamp, redo it and undo it
+/// again, orbit, zoom and snap the camera, submit, edit, submit and
 /// confirm. Keeps what it chose, for the verdicts on the saved livery and the result screen.
 /// </summary>
 internal sealed class EditorFlow
@@ -99,7 +100,7 @@ internal sealed class EditorFlow
     private void StampDecals()
     {
         run.Press(DecalTab, null, timeSpent: false, "SubmenuOpen");
-        run.Press(Decals + "Star", null, timeSpent: false, Generic);
+        run.Press(Decals + "Roundel 7", null, timeSpent: false, Generic);
         run.Press(SizeUp, null, timeSpent: false, Generic);
         run.Press(SizeUp, null, timeSpent: false, Generic);
         run.Layout.WaitFor(SizeText, w => w.Text == "5", TimeSpan.FromSeconds(5), "showing 5 after two steps up from 3");
@@ -107,19 +108,24 @@ internal sealed class EditorFlow
         run.Layout.WaitFor(RotationText, w => w.Text == "30", TimeSpan.FromSeconds(5), "showing 30 after one step right");
 
         run.Input.Key("2");
-        var first = StampVisible("Star", "LeftFlank", "RightFlank");
-        run.Press(Decals + "Lightning Bolt", null, timeSpent: false, Generic);
+        run.Press(Mirror, null, timeSpent: false);
+        var first = StampVisible("Roundel 7", "LeftFlank", "RightFlank");
         var other = first == "LeftFlank" ? "RightFlank" : "LeftFlank";
+        stamps.Add(new Stamp(other, "Roundel 7", Undone: false)); // the mirror image, from the same click
+        run.Press(Mirror, null, timeSpent: false);
+        run.Press(Decals + "Lightning Bolt", null, timeSpent: false, Generic);
         OrbitUntilVisible(other);
-        StampOn(other, "Lightning Bolt");
+        run.Shot("mirrored");
         run.Input.Key("3");
         StampOn("Bonnet", "Lightning Bolt");
         run.Shot("stamped");
 
         var before = TestClock.Now;
         run.Press(Undo, null, timeSpent: false, Generic);
+        run.Press(Redo, null, timeSpent: false, Generic);
+        run.Press(Undo, null, timeSpent: false, Generic);
         stamps[^1] = stamps[^1] with { Undone = true };
-        run.Log($"undo at {before:HH:mm:ss.fff}: the bonnet stamp is taken back");
+        run.Log($"undo, redo and undo from {before:HH:mm:ss.fff}: the bonnet stamp is taken back");
         Thread.Sleep(300);
         run.Shot("undone");
         StampNextToSeam(first);

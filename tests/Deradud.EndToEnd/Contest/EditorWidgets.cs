@@ -8,6 +8,7 @@ internal static class EditorWidgets
     public const string PaintTab = Editing + "BottomBar/PaintButton";
     public const string DecalTab = Editing + "BottomBar/DecalButton";
     public const string Undo = Editing + "BottomBar/UndoButton";
+    public const string Redo = Editing + "BottomBar/RedoButton";
     public const string ZoomOut = Editing + "BottomBar/ZoomOutButton";
     public const string ZoomIn = Editing + "BottomBar/ZoomInButton";
     public const string Submit = Editing + "TopBar/SubmitButton";
@@ -15,6 +16,7 @@ internal static class EditorWidgets
     public const string BodyHue = Editing + "BodyPaintPanel/Hue";
     public const string BodyHex = Editing + "BodyPaintPanel/HEX CODE";
     public const string Decals = Editing + "DecalPanel/";
+    public const string Mirror = Decals + "MirrorToggle";
     public const string SizeUp = Editing + "DecalPickerPanel/IncreaseSizeButton";
     public const string SizeText = Editing + "DecalPickerPanel/SizeText";
     public const string RotateRight = Editing + "DecalPickerPanel/RotateRightButton";

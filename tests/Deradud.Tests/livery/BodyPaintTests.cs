@@ -41,20 +41,37 @@ public sealed class BodyPaintTests : EditorTest
         Assert.Equal(paint, livery.GetPixel32(5, 5));
         Assert.Equal(new Rgba32(254, 255, 255, 0), livery.GetPixel32(6, 5));
         Assert.Equal(new Rgba32(9, 9, 9, 255), livery.GetPixel32(7, 5));
-        Assert.Empty(Creator.undoTex);
+        Assert.Single(Creator.undoTex); // the recolouring is one undo step
     }
 
     [Fact]
-    public void A_recolouring_before_the_first_stamp_cannot_be_undone()
+    public void A_recolouring_is_one_undo_step_of_its_own_and_redo_paints_it_again()
     {
+        var blank = Rig.Livery.GetPixel32(1, 1);
+        Rig.Stamp(DecalSprites.All[0], Rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Rgba.White);
+        var stamped = Rig.Livery.GetPixels32();
+        Creator.IsDecalTab = false; // the paint tab is open: a release bakes nothing
         Rig.PaintBody(Blue);
+        var painted = Rig.Livery.GetPixels32();
         Host.Script.KeyDown(Key.Z);
         Rig.Step();
         Host.Script.KeyUp(Key.Z);
         Rig.Step();
 
-        Assert.Equal(Blue.ToRgba32(), Rig.Livery.GetPixel32(1, 1));
-        Assert.DoesNotContain("GenericButton", Sounds);
+        Assert.Equal(stamped, Rig.Livery.GetPixels32());
+        Assert.Contains("GenericButton", Sounds);
+        Creator.TryRedo();
+        Assert.Equal(painted, Rig.Livery.GetPixels32());
+        Creator.TryUndo();
+        Creator.TryUndo();
+        Assert.Equal(blank, Rig.Livery.GetPixel32(1, 1));
+
+        // The same colour again changes no pixel and makes no step.
+        Creator.TryRedo();
+        Creator.TryRedo();
+        var steps = Creator.undoTex.Count;
+        Rig.PaintBody(Blue);
+        Assert.Equal(steps, Creator.undoTex.Count);
     }
 
     [Fact]

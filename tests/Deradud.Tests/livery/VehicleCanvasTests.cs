@@ -101,6 +101,30 @@ public sealed class VehicleCanvasTests : GameTest
     }
 
     [Fact]
+    public void The_redo_button_beside_undo_brings_back_what_undo_took_with_the_decal_kept()
+    {
+        SelectDecal("Star");
+        var decal = hud.Editor.Decal;
+        var livery = hud.Editor.LiveryTexture;
+        var earlier = new Texture(4, 4) { Name = "earlier" };
+        hud.Editor.undoTex.Add(earlier);
+        Logs.Clear();
+
+        hud.Tap(Bottom + "UndoButton");
+        Assert.Same(earlier, hud.Editor.LiveryTexture);
+        hud.Tap(Bottom + "RedoButton");
+        Host.Step();
+        Assert.Same(livery, hud.Editor.LiveryTexture);
+        Assert.Same(earlier, Assert.Single(hud.Editor.undoTex));
+        Assert.Same(decal, hud.Editor.Decal);
+        Assert.Equal(["GenericButton", "GenericButton"], Sounds());
+
+        hud.Tap(Bottom + "RedoButton");
+        Assert.Same(livery, hud.Editor.LiveryTexture);
+        Assert.Equal(2, Sounds().Count());
+    }
+
+    [Fact]
     public void After_confirm_no_hud_button_reacts_but_z_still_takes_back_a_bake()
     {
         hud.Tap(Submit);

@@ -56,7 +56,7 @@ internal static class HudPanelsLayout
         return picker;
     }
 
-    public static SceneObject DecalPanel(SceneObject parent)
+    public static SceneObject DecalPanel(SceneObject parent, LiveryCreator editor)
     {
         var panel = Sheet(parent, "DecalPanel", DecalPanelOpen, DecalSlide, "");
         var decals = DecalLibrary.All;
@@ -73,6 +73,11 @@ internal static class HudPanelsLayout
             Thumbnail(panel, decals[i]).Rect.At(x, y, DecalTile.X, DecalTile.Y);
         }
 
+        // In the grid's next free tile.
+        var (lastRow, lastColumn) = (decals.Count / DecalColumns, decals.Count % DecalColumns);
+        var mirrorX = left + (lastColumn * (DecalTile.X + DecalGap));
+        var mirrorY = top - ((lastRow + 1) * DecalTile.Y) - (lastRow * DecalGap);
+        MirrorTile(panel, editor).Rect.At(mirrorX, mirrorY, DecalTile.X, DecalTile.Y);
         return panel;
     }
 
@@ -122,6 +127,22 @@ internal static class HudPanelsLayout
             s.armedMark = armed.SceneObject;
         });
         button.OnClick.AddPersistent(select.SendDecal);
+        return tile;
+    }
+
+    // A tile like a decal's that lights up while every stamp also lands across the car's centre plane.
+    private static Image MirrorTile(SceneObject panel, LiveryCreator editor)
+    {
+        var tile = HudKit.Rounded(panel, "MirrorToggle", Palette.PanelRaised, 14);
+        var on = HudKit.Rounded(tile.SceneObject, "On", Palette.AccentDark, 14);
+        on.raycastTarget = false;
+        on.Rect.Fill();
+        Label(tile.SceneObject, "Label", "MIRROR", Palette.Small, Palette.Text, bold: true).Rect.Fill(2f, 4f, 2f, 4f);
+        var toggle = tile.SceneObject.AddComponent<Toggle>();
+        toggle.targetGraphic = tile;
+        toggle.graphic = on;
+        toggle.SetIsOnWithoutNotify(editor.mirror);
+        toggle.OnValueChanged.AddPersistent(editor.ToggleMirror);
         return tile;
     }
 

@@ -12,7 +12,7 @@ namespace Deradud.Content.Layouts;
 
 /// <summary>
 /// The customization scene's HUD on its own canvas: the top bar (vehicle, backdrop, projection, last saved livery, submit),
-/// the bottom bar (undo, paint tab, decal tab, zoom), the three sliding panels, the confirmation panel, the
+/// the bottom bar (undo, redo, paint tab, decal tab, zoom), the three sliding panels, the confirmation panel, the
 /// screenshot frame and the loading panel, with <see cref="VehicleCanvas"/> and <see cref="CanvasAnimations"/> on
 /// the canvas object.
 /// </summary>
@@ -34,8 +34,9 @@ internal static class VehicleHudLayout
     public static readonly Vector3 ConfirmEuler = new(12f, 145f, 0f);
     public const float ConfirmDistance = 9.5f;
 
-    private static readonly Vector2 BottomButton = new(118f, 106f);
-    private static readonly Vector2 TabButton = new(150f, 106f);
+    private static readonly Vector2 BottomButton = new(100f, 106f);
+    private static readonly Vector2 TabButton = new(142f, 106f);
+    private static readonly Vector2 ZoomButton = new(86f, 106f);
     private static readonly Vector2 TopPill = new(104f, 64f);
 
     // ---------------------------------------------------------------------------------------------------------------
@@ -72,7 +73,7 @@ internal static class VehicleHudLayout
         var body = scene.Editor.canvasMaterial!;
         var bodyPanel = HudPanelsLayout.BodyPaintPanel(editing.SceneObject, body.GetFloat("_Metallic"), body.GetFloat("_Glossiness"));
         bodyPanel.canvasMaterial = body;
-        var decalPanel = HudPanelsLayout.DecalPanel(editing.SceneObject);
+        var decalPanel = HudPanelsLayout.DecalPanel(editing.SceneObject, scene.Editor);
         var (decalPicker, tools) = HudPanelsLayout.DecalPickerPanel(editing.SceneObject);
         var topBar = TopBar(editing.SceneObject, scene, guard, out var submit);
         var bottom = BottomBar(editing.SceneObject);
@@ -101,6 +102,7 @@ internal static class VehicleHudLayout
             hud.hudCustomizationPanel = editing;
             hud.loadingPanel = loading;
             hud.undoButtonElement = bottom.Undo;
+            hud.redoButtonElement = bottom.Redo;
             hud.decalButtonElement = bottom.Decal;
             hud.paintButtonElement = bottom.Paint;
             hud.submitButtonElement = submit;
@@ -174,7 +176,7 @@ internal static class VehicleHudLayout
         return bar.Rect;
     }
 
-    private static (RectTransform Bar, UIButtonElement Undo, UIButtonElement Paint, UIButtonElement Decal, UIButtonElement ZoomOut, UIButtonElement ZoomIn) BottomBar(SceneObject parent)
+    private static (RectTransform Bar, UIButtonElement Undo, UIButtonElement Redo, UIButtonElement Paint, UIButtonElement Decal, UIButtonElement ZoomOut, UIButtonElement ZoomIn) BottomBar(SceneObject parent)
     {
         var bar = Panel(parent, "BottomBar", Palette.Panel, rounded: false);
         bar.Rect.At(0f, 0f, 720f, BarHeight);
@@ -187,11 +189,12 @@ internal static class VehicleHudLayout
         }
 
         var undo = Make("UndoButton", IconKind.Undo, "UNDO", BottomButton, 12f);
-        var paint = Make("PaintButton", IconKind.PaintBucket, "PAINT", TabButton, 142f);
-        var decal = Make("DecalButton", IconKind.Sticker, "DECALS", TabButton, 304f);
-        var zoomOut = Make("ZoomOutButton", IconKind.ZoomOut, "", BottomButton, 466f);
-        var zoomIn = Make("ZoomInButton", IconKind.ZoomIn, "", BottomButton, 590f);
-        return (bar.Rect, undo, paint, decal, zoomOut, zoomIn);
+        var redo = Make("RedoButton", IconKind.Redo, "REDO", BottomButton, 120f);
+        var paint = Make("PaintButton", IconKind.PaintBucket, "PAINT", TabButton, 232f);
+        var decal = Make("DecalButton", IconKind.Sticker, "DECALS", TabButton, 382f);
+        var zoomOut = Make("ZoomOutButton", IconKind.ZoomOut, "", ZoomButton, 536f);
+        var zoomIn = Make("ZoomInButton", IconKind.ZoomIn, "", ZoomButton, 622f);
+        return (bar.Rect, undo, redo, paint, decal, zoomOut, zoomIn);
     }
 
     private static RectTransform ConfirmationPanel(SceneObject root, out UIButtonElement editCar, out UIButtonElement confirm, out Text saveError)

@@ -7,11 +7,11 @@ public static class BrandDecals
 {
     public static IReadOnlyList<DecalRecipe> Recipes { get; } =
     [
-        new("Voltra", 512, 256, Voltra),
-        new("Nordspark", 512, 256, Nordspark),
-        new("Torquin", 512, 256, Torquin),
-        new("Braviko Tyres", 512, 256, Braviko),
-        new("Quentex Oil", 512, 256, Quentex),
+        new("Voltra", 512, 256, Voltra, Reads: true),
+        new("Nordspark", 512, 256, Nordspark, Reads: true),
+        new("Torquin", 512, 256, Torquin, Reads: true),
+        new("Braviko Tyres", 512, 256, Braviko, Reads: true),
+        new("Quentex Oil", 512, 256, Quentex, Reads: true),
     ];
 
     // Slanted letters with a bolt and a speed bar beneath.

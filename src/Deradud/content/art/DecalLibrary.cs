@@ -59,7 +59,7 @@ public static class DecalLibrary
         {
             var image = recipe.Render();
             var thumbnail = Downsampler.Thumbnail(image, ThumbnailSize, recipe.Name + " thumbnail");
-            return new DecalArt(recipe.Name, image, thumbnail, DecalArt.IsGrey(image));
+            return new DecalArt(recipe.Name, image, thumbnail, DecalArt.IsGrey(image), recipe.Reads);
         }
         catch (Exception e)
         {

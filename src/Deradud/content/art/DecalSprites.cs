@@ -31,6 +31,23 @@ public static class DecalSprites
     public static Sprite Find(string name) =>
         All.FirstOrDefault(s => s.Name == name) ?? throw new KeyNotFoundException($"No decal named \"{name}\".");
 
+    /// <summary>
+    /// True for a decal the catalogue marks as read (a number, a brand mark): mirrored, it stays readable. Any other
+    /// sprite (a picture, an image from outside the catalogue) mirrors as a picture.
+    /// </summary>
+    public static bool Reads(Sprite decal)
+    {
+        foreach (var art in DecalLibrary.All)
+        {
+            if (art.Name == decal.Name)
+            {
+                return art.Reads;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>A texture of the image (rows turned to start at the bottom), mipmapped and bilinear, uploaded on first use.</summary>
     public static Texture ToTexture(ArtImage image)
     {

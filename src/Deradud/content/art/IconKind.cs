@@ -20,4 +20,5 @@ public enum IconKind
     Pencil = 14,
     Trophy = 15,
     Back = 16,
+    Redo = 17,
 }

@@ -20,7 +20,8 @@ public static class IconPainter
             IconKind.Coin => Coin,
             IconKind.XpStar => XpStar,
             IconKind.Close => Close,
-            IconKind.Undo => Undo,
+            IconKind.Undo => (c, k) => Undo(c, k, redo: false),
+            IconKind.Redo => (c, k) => Undo(c, k, redo: true),
             IconKind.ZoomIn => (c, k) => Magnifier(c, k, plus: true),
             IconKind.ZoomOut => (c, k) => Magnifier(c, k, plus: false),
             IconKind.RotateLeft => (c, k) => RotateArrow(c, k, clockwise: false),
@@ -110,12 +111,17 @@ public static class IconPainter
     }
 
     // A U-turn: a line heading right that loops down and back, with the arrow head on its start.
-    private static void Undo(ArtCanvas c, float s)
+    private static void Undo(ArtCanvas c, float s, bool redo)
     {
         var path = new PathBuilder().MoveTo(48 * s, 42 * s).LineTo(74 * s, 42 * s)
             .Arc(74 * s, 70 * s, 28 * s, -90, 90).LineTo(40 * s, 98 * s);
         var shape = c.Shape().Stroke(path.Build(), 16 * s);
         shape.Add(new Polygon(Scaled(s, 16, 42, 54, 14, 54, 70), 3 * s));
+        if (redo)
+        {
+            shape.FlipHorizontal();
+        }
+
         c.Fill(shape, ArtColor.White);
     }
 

@@ -9,12 +9,12 @@ public static class NumberDecals
 
     public static IReadOnlyList<DecalRecipe> Recipes { get; } =
     [
-        new("Number 1", 256, 256, c => Numeral(c, "1")),
-        new("Number 7", 256, 256, c => Numeral(c, "7")),
-        new("Number 23", 256, 256, c => Numeral(c, "23")),
-        new("Number 88", 256, 256, c => Numeral(c, "88")),
-        new("Roundel 7", 256, 256, c => Roundel(c, "7")),
-        new("Outlined 42", 256, 256, Outlined42),
+        new("Number 1", 256, 256, c => Numeral(c, "1"), Reads: true),
+        new("Number 7", 256, 256, c => Numeral(c, "7"), Reads: true),
+        new("Number 23", 256, 256, c => Numeral(c, "23"), Reads: true),
+        new("Number 88", 256, 256, c => Numeral(c, "88"), Reads: true),
+        new("Roundel 7", 256, 256, c => Roundel(c, "7"), Reads: true),
+        new("Outlined 42", 256, 256, Outlined42, Reads: true),
     ];
 
     private static void Numeral(ArtCanvas canvas, string digits)
