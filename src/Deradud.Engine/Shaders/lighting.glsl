@@ -70,7 +70,10 @@ vec3 softboxes(vec3 dir, float roughness)
 // The environment a glossy surface reflects: the sky gradient and the soft boxes.
 vec3 environment(vec3 dir, float blur)
 {
-    return skyGradient(dir, blur) + softboxes(dir, blur);
+    // A rough surface's reflection of a box is a faint glow the diffuse term already carries; skipping it there
+    // (a branch that is the same for the whole draw) keeps matte walls and floors cheap.
+    vec3 sky = skyGradient(dir, blur);
+    return blur < 0.7 ? sky + softboxes(dir, blur) : sky;
 }
 
 // Light reaching a surface of that normal from the whole environment (a small disc of radius r and radiance L
@@ -120,8 +123,8 @@ float smithVisibility(float nDotL, float nDotV, float roughness)
     return gl * gv / max(4.0 * nDotL * nDotV, 1e-4);
 }
 
-// Linear albedo in, linear radiance out.
-vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 worldPosition)
+// Linear albedo in, linear radiance out; without the environment's reflection when a coat over it reflects instead.
+vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 worldPosition, bool reflects)
 {
     vec3 v = normalize(u_CameraPosition - worldPosition);
     vec3 l = normalize(-u_LightDirection);
@@ -138,6 +141,11 @@ vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 wo
     vec3 light = toLinear(u_LightColor.rgb) * PI;
     vec3 direct = (diffuse + specular) * light * nDotL;
     vec3 ambient = albedo * (1.0 - metallic) * (ambientDiffuse(n) + secondaryLights(n));
-    vec3 reflected = environment(reflect(-v, n), roughness) * environmentBrdf(f0, roughness, nDotV);
+    vec3 reflected = reflects ? environment(reflect(-v, n), roughness) * environmentBrdf(f0, roughness, nDotV) : vec3(0.0);
     return direct + ambient + reflected;
+}
+
+vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 worldPosition)
+{
+    return shadeSurface(albedo, metallic, smoothness, n, worldPosition, true);
 }
