@@ -131,62 +131,9 @@ internal sealed class Lifecycle
         starting.Clear();
     }
 
-    public void RunFrame()
-    {
-        // Components added during the pass wait for the next frame; destroyed ones are compacted at its end.
-        var count = framers.Count;
-        var i = 0;
-        while (i < count)
-        {
-            var component = framers[i];
-            try
-            {
-                // Appends during the pass may reallocate the list; the old array still holds the first items.
-                var span = CollectionsMarshal.AsSpan(framers);
-                for (; i < count; i++)
-                {
-                    component = span[i];
-                    if (component.State.Shown && component.State.Started)
-                    {
-                        component.OnFrame();
-                    }
-                }
-            }
-            catch (Exception e)
-            {
-                ReportFailure(component, e);
-                i++;
-            }
-        }
-    }
+    public void RunFrame() => RunPass<FrameHook>(framers);
 
-    public void RunAfterFrame()
-    {
-        var count = afterFramers.Count;
-        var i = 0;
-        while (i < count)
-        {
-            var component = afterFramers[i];
-            try
-            {
-                // Appends during the pass may reallocate the list; the old array still holds the first items.
-                var span = CollectionsMarshal.AsSpan(afterFramers);
-                for (; i < count; i++)
-                {
-                    component = span[i];
-                    if (component.State.Shown && component.State.Started)
-                    {
-                        component.OnAfterFrame();
-                    }
-                }
-            }
-            catch (Exception e)
-            {
-                ReportFailure(component, e);
-                i++;
-            }
-        }
-    }
+    public void RunAfterFrame() => RunPass<AfterFrameHook>(afterFramers);
 
     public void BroadcastPause(bool paused)
     {
@@ -236,6 +183,37 @@ internal sealed class Lifecycle
         }
     }
 
+    // One pass over a hook's list. Components added during the pass wait for the next frame; destroyed ones are
+    // compacted at its end. The hook is a struct type argument, so each pass is compiled with a direct call.
+    private static void RunPass<THook>(List<Component> list)
+        where THook : struct, IHook
+    {
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
+            var component = list[i];
+            try
+            {
+                // Appends during the pass may reallocate the list; the old array still holds the first items.
+                var span = CollectionsMarshal.AsSpan(list);
+                for (; i < count; i++)
+                {
+                    component = span[i];
+                    if (component.State.Shown && component.State.Started)
+                    {
+                        default(THook).Run(component);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(component, e);
+                i++;
+            }
+        }
+    }
+
     private void Register(Component component)
     {
         if (component.State.Registered)
@@ -255,5 +233,20 @@ internal sealed class Lifecycle
         {
             afterFramers.Add(component);
         }
+    }
+
+    private interface IHook
+    {
+        void Run(Component component);
+    }
+
+    private readonly struct FrameHook : IHook
+    {
+        public void Run(Component component) => component.OnFrame();
+    }
+
+    private readonly struct AfterFrameHook : IHook
+    {
+        public void Run(Component component) => component.OnAfterFrame();
     }
 }

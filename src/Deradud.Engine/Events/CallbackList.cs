@@ -9,6 +9,7 @@ public sealed class CallbackList : CallbackListBase<Action>
         var snapshot = Snapshot();
         foreach (var handler in snapshot)
         {
+            BeforeRaising(handler);
             handler();
         }
     }

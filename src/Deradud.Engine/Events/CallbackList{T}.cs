@@ -9,6 +9,7 @@ public sealed class CallbackList<T> : CallbackListBase<Action<T>>
         var snapshot = Snapshot();
         foreach (var handler in snapshot)
         {
+            BeforeRaising(handler);
             handler(value);
         }
     }

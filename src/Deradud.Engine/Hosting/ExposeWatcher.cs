@@ -61,14 +61,10 @@ internal sealed partial class ExposeWatcher : IDisposable
                 return false;
             }
 
-            window = X11WindowFinder.Find(display, Environment.ProcessId, title);
-            if (window == 0)
+            if (!TryFindAndSelect())
             {
                 return false;
             }
-
-            _ = XSelectInput(display, window, ExposureMask | VisibilityChangeMask);
-            _ = XFlush(display);
         }
 
         var exposed = false;
@@ -81,6 +77,33 @@ internal sealed partial class ExposeWatcher : IDisposable
 
         return exposed;
     }
+
+    // Other programs' windows come and go while the tree is searched: a request on one that just went is a
+    // BadWindow error, and Xlib's default handler ends the process. Errors are ignored for the search (and
+    // flushed before the handler goes back), as GTK's error traps do.
+    private unsafe bool TryFindAndSelect()
+    {
+        var previous = XSetErrorHandler(&IgnoreError);
+        try
+        {
+            window = X11WindowFinder.Find(display, Environment.ProcessId, title);
+            if (window != 0)
+            {
+                _ = XSelectInput(display, window, ExposureMask | VisibilityChangeMask);
+            }
+
+            _ = XSync(display, 0);
+        }
+        finally
+        {
+            _ = XSetErrorHandler(previous);
+        }
+
+        return window != 0;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
     public void Dispose()
     {
@@ -107,5 +130,8 @@ internal sealed partial class ExposeWatcher : IDisposable
     private static unsafe partial int XNextEvent(IntPtr display, byte* xevent);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 }

@@ -123,8 +123,9 @@ public sealed class WindowHost : GameHost
     {
         if (!ShouldDraw(force: windowChanged || captureThisFrame || options.DrawEveryFrame))
         {
-            Raylib.PollInputEvents();
+            // As EndDrawing does: wait out the frame, then poll, so the next frame reads the freshest input.
             SleepOutFrame();
+            Raylib.PollInputEvents();
             return;
         }
 

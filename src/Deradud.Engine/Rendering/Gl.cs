@@ -31,6 +31,7 @@ internal static unsafe class Gl
     private static readonly delegate* unmanaged<int, void> ClearFn = (delegate* unmanaged<int, void>)Export("glClear");
     private static readonly delegate* unmanaged<int, void> FrontFaceFn = (delegate* unmanaged<int, void>)Export("glFrontFace");
     private static readonly delegate* unmanaged<int, int, int, void> TexParameterFn = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2DFn = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexSubImage2D");
     private static readonly delegate* unmanaged<void> FinishFn = (delegate* unmanaged<void>)Export("glFinish");
 
     public static void DrawElements(int mode, int count, int type, nint indices) => DrawElementsFn(mode, count, type, indices);
@@ -44,6 +45,9 @@ internal static unsafe class Gl
     public static void FrontFace(int mode) => FrontFaceFn(mode);
 
     public static void TexParameter(int target, int name, int value) => TexParameterFn(target, name, value);
+
+    public static void TexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* pixels) =>
+        TexSubImage2DFn(target, level, x, y, width, height, format, type, pixels);
 
     public static void Finish() => FinishFn();
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -289,6 +290,12 @@ public sealed class Texture : ITexture, IGpuTexture
     private unsafe void Upload()
     {
         Gpu.RequireContext($"Uploading texture '{Name}'");
+        if (HasMipmaps)
+        {
+            UploadWithLevels();
+            return;
+        }
+
         fixed (uint* data = pixels)
         {
             if (gpu is null)
@@ -309,6 +316,52 @@ public sealed class Texture : ITexture, IGpuTexture
         }
 
         TextureSampling.Configure(gpu.Id, Width, Height, filterMode, HasMipmaps, opaque: Format == TextureFormat.Rgb24);
+        gpuDirty = false;
+    }
+
+    // Every level made on the CPU (see MipChain) and uploaded with the image.
+    private unsafe void UploadWithLevels()
+    {
+        var levels = MipChain.LevelCount(Width, Height);
+        var chain = ArrayPool<uint>.Shared.Rent(MipChain.TotalTexels(Width, Height));
+        try
+        {
+            MipChain.Build(pixels, Width, Height, chain);
+            fixed (uint* data = chain)
+            {
+                if (gpu is null)
+                {
+                    var id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedR8G8B8A8, levels);
+                    if (id == 0)
+                    {
+                        throw new InvalidOperationException($"Texture '{Name}' could not be created on the GPU.");
+                    }
+
+                    gpu = new GpuHandle(id);
+                    RenderStats.GpuTextureCreated();
+                }
+                else
+                {
+                    Rlgl.EnableTexture(gpu.Id);
+                    int width = Width, height = Height, offset = 0;
+                    for (var level = 0; level < levels; level++)
+                    {
+                        Gl.TexSubImage2D(Gl.Texture2D, level, 0, 0, width, height, Gl.Rgba, Gl.UnsignedByte, data + offset);
+                        offset += width * height;
+                        width = Math.Max(1, width / 2);
+                        height = Math.Max(1, height / 2);
+                    }
+
+                    Rlgl.DisableTexture();
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<uint>.Shared.Return(chain);
+        }
+
+        TextureSampling.Configure(gpu.Id, Width, Height, filterMode, mipmaps: true, opaque: Format == TextureFormat.Rgb24, levelsUploaded: true);
         gpuDirty = false;
     }
 

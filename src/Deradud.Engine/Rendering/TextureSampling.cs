@@ -15,9 +15,9 @@ internal static unsafe class TextureSampling
     private const int LinearMipmapLinear = 0x2703;
     private const int ClampToEdge = 0x812F;
 
-    public static void Configure(uint id, int width, int height, FilterMode filter, bool mipmaps, bool opaque)
+    public static void Configure(uint id, int width, int height, FilterMode filter, bool mipmaps, bool opaque, bool levelsUploaded = false)
     {
-        if (mipmaps)
+        if (mipmaps && !levelsUploaded)
         {
             var levels = 0;
             Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR8G8B8A8, &levels);

@@ -15,6 +15,8 @@ internal static class StampProjection
     /// <summary>The stamp shader's path, without extension, from the program's folder.</summary>
     public const string ShaderPath = "content/shaders/livery_stamp";
 
+    private static readonly Vector2[] Corners = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One];
+
     private static readonly Lazy<Shader> StampShader = new(() => Shader.LoadOrFallback(ShaderPath));
 
     /// <summary>A material for one projected stamp (or the cursor's preview).</summary>
@@ -106,7 +108,7 @@ internal static class StampProjection
     private static float FootprintRadius(in SurfaceHit hit, Vector2 q0, Vector2 qu, Vector2 qv, float det)
     {
         var radius = 0f;
-        foreach (var corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
+        foreach (var corner in Corners)
         {
             var d = corner - q0;
             var a = ((d.X * qv.Y) - (qv.X * d.Y)) / det;

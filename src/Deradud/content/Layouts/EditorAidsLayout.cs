@@ -30,7 +30,7 @@ internal static class EditorAidsLayout
         ("WHEEL  or  − +", "zoom"),
         ("SHIFT-DRAG", "size the decal"),
         ("CTRL-DRAG", "turn the decal"),
-        ("Z", "undo"),
+        ("Z  /  CTRL+Y", "undo / redo"),
     ];
 
     public const string CoachTitle = "<b>Make it yours</b>";

@@ -36,7 +36,7 @@ internal static class VehicleHudLayout
 
     private static readonly Vector2 BottomButton = new(100f, 106f);
     private static readonly Vector2 TabButton = new(142f, 106f);
-    private static readonly Vector2 ZoomButton = new(86f, 106f);
+    private static readonly Vector2 ZoomButton = new(82f, 106f);
     private static readonly Vector2 TopPill = new(104f, 64f);
 
     // ---------------------------------------------------------------------------------------------------------------
@@ -193,7 +193,7 @@ internal static class VehicleHudLayout
         var paint = Make("PaintButton", IconKind.PaintBucket, "PAINT", TabButton, 232f);
         var decal = Make("DecalButton", IconKind.Sticker, "DECALS", TabButton, 382f);
         var zoomOut = Make("ZoomOutButton", IconKind.ZoomOut, "", ZoomButton, 536f);
-        var zoomIn = Make("ZoomInButton", IconKind.ZoomIn, "", ZoomButton, 622f);
+        var zoomIn = Make("ZoomInButton", IconKind.ZoomIn, "", ZoomButton, 626f);
         return (bar.Rect, undo, redo, paint, decal, zoomOut, zoomIn);
     }
 

@@ -59,7 +59,7 @@ public sealed class GameManager : BaseManager<GameManager>
 
     public void LoadMainScene()
     {
-        loaderManagerScript!.OnLoadSceneComplete.Add(OnLoadMainSceneCompleteCallback);
+        loaderManagerScript!.OnLoadSceneComplete.AddOnce(OnLoadMainSceneCompleteCallback);
         loaderManagerScript.LoadMainScene();
     }
 
@@ -152,7 +152,7 @@ public sealed class GameManager : BaseManager<GameManager>
         playerCarManagerScript.SceneObject.SetActive(false);
         uiManagerScript = CreateSystem<IUISystem>(uiManagerPrefab);
         uiManagerScript.Init();
-        loaderManagerScript.OnLoadSceneComplete.Add(OnLoadSceneCompleteCallback);
+        loaderManagerScript.OnLoadSceneComplete.AddOnce(OnLoadSceneCompleteCallback);
         if (startScene == DeradudScene.Main)
         {
             loaderManagerScript.SetupMainScene();
@@ -173,7 +173,6 @@ public sealed class GameManager : BaseManager<GameManager>
 
     private void OnLoadSceneCompleteCallback()
     {
-        loaderManagerScript!.OnLoadSceneComplete.Remove(OnLoadSceneCompleteCallback);
         if (startScene != DeradudScene.Main)
         {
             uiManagerScript!.SetupForCustomization();
@@ -186,7 +185,6 @@ public sealed class GameManager : BaseManager<GameManager>
 
     private void OnLoadMainSceneCompleteCallback()
     {
-        loaderManagerScript!.OnLoadSceneComplete.Remove(OnLoadMainSceneCompleteCallback);
         uiManagerScript!.SetupForBackFromCustomization();
     }
 }

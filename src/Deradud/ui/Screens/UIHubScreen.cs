@@ -28,7 +28,7 @@ public sealed class UIHubScreen : BaseUIScreen
         switch (deradudState)
         {
             case DeradudState.Open:
-                eventElement!.OnTouch.Add(OnTouchEventOpenCallback);
+                eventElement!.OnTouch.AddOnce(OnTouchEventOpenCallback);
                 break;
             case DeradudState.InVoting:
                 eventElement!.MarkAsInVoting();
@@ -46,21 +46,20 @@ public sealed class UIHubScreen : BaseUIScreen
 
     private IEnumerator ShowVotePopupRoutine()
     {
-        voteButtonElement!.OnTouch.Add(OnTouchVoteButtonCallback);
+        voteButtonElement!.OnTouch.AddOnce(OnTouchVoteButtonCallback);
         yield return new WaitForSeconds(POPUP_DELAY);
         votePopupPanel!.SceneObject.SetActive(true);
     }
 
     private IEnumerator ShowResultPopupRoutine()
     {
-        eventElement!.OnTouch.Add(OnTouchEventEndedCallback);
+        eventElement!.OnTouch.AddOnce(OnTouchEventEndedCallback);
         yield return new WaitForSeconds(POPUP_DELAY);
         resultPopupPanel!.SceneObject.SetActive(true);
     }
 
     private void OnTouchEventOpenCallback()
     {
-        eventElement!.OnTouch.Remove(OnTouchEventOpenCallback);
         SendTimed(DeradudAnalyticsEvent.FlowAccessChallenge);
         Play(DeradudAudioSFX.GenericButton);
         Show(UIScreen.Event);
@@ -68,7 +67,6 @@ public sealed class UIHubScreen : BaseUIScreen
 
     private void OnTouchVoteButtonCallback()
     {
-        voteButtonElement!.OnTouch.Remove(OnTouchVoteButtonCallback);
         SendTimed(DeradudAnalyticsEvent.FlowEnteredVoting);
         Play(DeradudAudioSFX.GenericButton);
         Show(UIScreen.VoteForDesigns);
@@ -77,7 +75,6 @@ public sealed class UIHubScreen : BaseUIScreen
 
     private void OnTouchEventEndedCallback()
     {
-        eventElement!.OnTouch.Remove(OnTouchEventEndedCallback);
         Play(DeradudAudioSFX.GenericButton);
         Show(UIScreen.Result);
     }

@@ -29,14 +29,13 @@ public sealed class UIResultScreen : BaseUIScreen
         SendTimed(DeradudAnalyticsEvent.FlowConfirmResults);
         Play(DeradudAudioSFX.GenericButton);
         collectRewardsButtonElement!.OnTouch.Remove(OnTouchCollectRewardsButtonCallback);
-        continueButtonElement!.OnTouch.Add(OnTouchContinueButtonCallback);
+        continueButtonElement!.OnTouch.AddOnce(OnTouchContinueButtonCallback);
         resultPanel!.SceneObject.SetActive(false);
         rewardsPanel!.SceneObject.SetActive(true);
     }
 
     private void OnTouchContinueButtonCallback()
     {
-        continueButtonElement!.OnTouch.Remove(OnTouchContinueButtonCallback);
         SendTimed(DeradudAnalyticsEvent.FlowRewards3);
         Play(DeradudAudioSFX.CollectReward);
         Show(UIScreen.Survey);

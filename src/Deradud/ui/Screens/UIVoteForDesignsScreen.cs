@@ -101,14 +101,13 @@ public sealed class UIVoteForDesignsScreen : BaseUIScreen
     {
         car1Element!.OnTouch.Remove(OnTouchCar1Callback);
         car2Element!.OnTouch.Remove(OnTouchCar2Callback);
-        continueButtonElement!.OnTouch.Add(OnTouchContinueButtonCallback);
+        continueButtonElement!.OnTouch.AddOnce(OnTouchContinueButtonCallback);
         votePanel!.SceneObject.SetActive(false);
         rewardsPanel!.SceneObject.SetActive(true);
     }
 
     private void OnTouchContinueButtonCallback()
     {
-        continueButtonElement!.OnTouch.Remove(OnTouchContinueButtonCallback);
         GameManager.Instance!.UIManager!.UpdateTopHUD(new TopHUDInfo(1, 45000.0f, 200));
         SendTimed(DeradudAnalyticsEvent.Flowrewards2);
         Play(DeradudAudioSFX.CollectReward);
