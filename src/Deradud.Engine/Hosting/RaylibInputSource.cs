@@ -22,6 +22,11 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         frame.Wheel = Raylib.GetMouseWheelMove();
+        if (Raylib.IsFileDropped())
+        {
+            frame.DroppedFiles = Raylib.GetDroppedFiles();
+        }
+
         foreach (var (key, native) in KeyMap)
         {
             if (Raylib.IsKeyDown(native))

@@ -25,11 +25,15 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Turns the wheel for the next frame only.</summary>
     public void Scroll(float steps) => state.Wheel += steps;
 
+    /// <summary>Drops these files on the window in the next frame only.</summary>
+    public void DropFiles(params string[] paths) => state.DroppedFiles = paths;
+
     /// <inheritdoc/>
     public InputFrame Read()
     {
         var frame = state;
         state.Wheel = 0;
+        state.DroppedFiles = null;
         return frame;
     }
 }

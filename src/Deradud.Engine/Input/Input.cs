@@ -29,6 +29,9 @@ public static class Input
     /// <summary>True in the frame any key or pointer button went down or the wheel turned.</summary>
     public static bool AnyPressed => World.Current.Input.AnyPressed;
 
+    /// <summary>Paths of the files dropped on the window this frame; empty in most frames.</summary>
+    public static IReadOnlyList<string> DroppedFiles => World.Current.Input.DroppedFiles;
+
     /// <summary>The named axis: "Mouse X", "Mouse Y" or "Mouse ScrollWheel".</summary>
     public static float GetAxis(string name) => World.Current.Input.GetAxis(name);
 }

@@ -16,4 +16,7 @@ public struct InputFrame
 
     /// <summary>Keys held this frame, indexed by <see cref="Key"/>.</summary>
     public KeySet KeysHeld;
+
+    /// <summary>Paths of the files dropped on the window this frame, or null.</summary>
+    public string[]? DroppedFiles;
 }

@@ -24,6 +24,9 @@ public sealed class InputState
     /// <summary>Pointer motion since the previous frame in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>Paths of the files dropped on the window this frame; empty in most frames.</summary>
+    public IReadOnlyList<string> DroppedFiles => current.DroppedFiles ?? [];
+
     /// <summary>Wheel steps this frame.</summary>
     public float Wheel => current.Wheel;
 
@@ -93,6 +96,7 @@ public sealed class InputState
         released.ButtonsHeld = 0;
         released.KeysHeld = default;
         released.Wheel = 0;
+        released.DroppedFiles = null;
         Advance(released);
         releasePending = true;
     }

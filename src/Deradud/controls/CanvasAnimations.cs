@@ -19,6 +19,8 @@ public sealed class CanvasAnimations : Component
     public SceneObject? bp;
     public SceneObject? dp;
     public SceneObject? dpp;
+    /// <summary>How far the decal panel slides down; more when it holds the player's own decals.</summary>
+    public float decalOffset = DECAL_OFFSET;
     public float animationSpeed = 0.5f;
     public AnimationCurve motion = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
@@ -43,6 +45,9 @@ public sealed class CanvasAnimations : Component
         StartRoutine(GoUpPicker(toggle3));
     }
 
+    /// <summary>True while the decal panel is down, or on its way down.</summary>
+    public bool DecalPanelOpen => toggle2 % 2 == 1;
+
     private static float Offset(int counter, float oddOffset) => counter % 2 == 1 ? oddOffset : -oddOffset;
 
     private static float LocalY(SceneObject panel) =>
@@ -62,7 +67,7 @@ public sealed class CanvasAnimations : Component
 
     private IEnumerator GoUp(int toggle) => Slide(bp!, Offset(toggle, BODY_PAINT_OFFSET));
 
-    private IEnumerator GoDown(int toggle2) => Slide(dp!, Offset(toggle2, DECAL_OFFSET));
+    private IEnumerator GoDown(int toggle2) => Slide(dp!, Offset(toggle2, decalOffset));
 
     private IEnumerator GoUpPicker(int toggle3) => Slide(dpp!, Offset(toggle3, DECAL_PICKER_OFFSET));
 

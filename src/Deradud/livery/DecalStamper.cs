@@ -274,7 +274,7 @@ internal sealed class DecalStamper(LiveryCreator creator)
         template.Layer = creator.brushContainer!.Layer;
         var renderer = template.AddComponent<SpriteRenderer>();
         renderer.Sprite = creator.Decal;
-        renderer.Color = creator.decalPaintPicker?.resultColor ?? Rgba.White;
+        renderer.Color = creator.decalKeepsColours ? Rgba.White : creator.decalPaintPicker?.resultColor ?? Rgba.White;
         var projection = creator.Decal is not null && lastHit is not null ? StampProjection.NewMaterial("Stamp") : null;
         if (projection is not null)
         {

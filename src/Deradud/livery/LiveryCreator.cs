@@ -41,6 +41,10 @@ public sealed class LiveryCreator : Component
     public Material? canvasMaterial;
     public Material? baseMaterial;
     public Sprite? Decal;
+
+    /// <summary>True while the armed decal is the player's own picture: it is stamped in its own colours, untinted.</summary>
+    public bool decalKeepsColours;
+
     public float scaleSensitivity = 1f;
     public float rotateSensitivity = 1f;
 

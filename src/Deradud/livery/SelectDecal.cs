@@ -20,10 +20,14 @@ public sealed class SelectDecal : Component
     /// <summary>Shown while this thumbnail's decal is the armed one, until the decal is cleared.</summary>
     public SceneObject? armedMark;
 
+    /// <summary>Stamps in the picture's own colours rather than the picked tint (the player's own pictures).</summary>
+    public bool keepsColours;
+
     /// <summary>The thumbnail button's click handler: selects this decal.</summary>
     public void SendDecal()
     {
         liveryCreator!.Decal = Img;
+        liveryCreator.decalKeepsColours = keepsColours;
         GameManager.Instance?.AudioManager?.PlaySFXOneShot(DeradudAudioSFX.GenericButton);
     }
 

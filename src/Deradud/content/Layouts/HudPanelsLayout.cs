@@ -105,7 +105,7 @@ internal static class HudPanelsLayout
         return face.SceneObject;
     }
 
-    private static Image Thumbnail(SceneObject panel, DecalArt decal)
+    internal static Image Thumbnail(SceneObject panel, DecalArt decal, bool keepsColours = false)
     {
         var tile = HudKit.Rounded(panel, decal.Name, Palette.PanelRaised, 14);
         var button = tile.SceneObject.AddComponent<Button>();
@@ -125,6 +125,7 @@ internal static class HudPanelsLayout
         {
             s.Img = ArtSprites.Of(decal.Image, DecalPixelsPerUnit);
             s.armedMark = armed.SceneObject;
+            s.keepsColours = keepsColours;
         });
         button.OnClick.AddPersistent(select.SendDecal);
         return tile;

@@ -87,7 +87,7 @@ internal static class VehicleHudLayout
         root.Author<CoachMarks>(marks => marks.overlay = coach);
         guard.dialog = EditorAidsLayout.DiscardDialog(root, guard);
 
-        root.Author<CanvasAnimations>(slides =>
+        var slides = root.Author<CanvasAnimations>(slides =>
         {
             slides.bp = bodyPanel.SceneObject;
             slides.dp = decalPanel;
@@ -95,6 +95,7 @@ internal static class VehicleHudLayout
             slides.animationSpeed = AnimationSpeed;
             slides.motion = Motion;
         });
+        MyDecals(root, decalPanel, slides);
         var canvas = root.Author<VehicleCanvas>(hud =>
         {
             hud.liveryCreator = scene.Editor;
@@ -245,5 +246,17 @@ internal static class VehicleHudLayout
         scrim.SceneObject.Author<IndeterminateLoading>(bar => bar.slider = slider);
         scrim.SceneObject.SetActive(false);
         return scrim.Rect;
+    }
+
+    /// <summary>The player's own decals under the grid, and the pictures dropped on the window joining them.</summary>
+    private static void MyDecals(SceneObject root, SceneObject decalPanel, CanvasAnimations slides)
+    {
+        var row = new MyDecalsRow(decalPanel, slides);
+        foreach (var decal in OwnDecals.LoadAll(OwnDecals.Folder).TakeLast(HudPanelsLayout.DecalColumns))
+        {
+            row.Add(decal);
+        }
+
+        root.Author<DroppedPictures>(drop => drop.receive = row.Receive);
     }
 }
