@@ -20,7 +20,7 @@ public sealed class MirrorGlTests(GlFixture gl)
     [InlineData("Arrow", false)]
     public void A_mirrored_stamp_lands_across_the_centre_plane_a_number_readable_and_a_picture_mirrored(string decal, bool reads)
     {
-        var (livery, model) = gl.Invoke(() =>
+        var (livery, undone, model) = gl.Invoke(() =>
         {
             using var host = new RigHost();
             var rig = new VehicleSceneRig(host.Script, host.Step);
@@ -28,8 +28,13 @@ public sealed class MirrorGlTests(GlFixture gl)
             rig.Creator.mirror = true;
             rig.Creator.sizeSlider = rig.Creator.sizeSliderOld = 2f;
             rig.Stamp(DecalSprites.Find(decal), rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Ink);
-            return (rig.Livery.GetPixels32(), rig.Model);
+            var stamped = rig.Livery.GetPixels32();
+            rig.Creator.TryUndo();
+            return (stamped, rig.Livery.GetPixels32(), rig.Model);
         });
+
+        // Both copies came from one click: one undo takes both back.
+        Assert.All(undone, p => Assert.True(p.A == 0 || Near(p, Paint), $"{p} is left after the undo"));
 
         // Inked texels by where they lie on the flank, in 1 cm cells of (z forward, y up), for each side of the car.
         var texels = new LiveryTexels(model, Side);
