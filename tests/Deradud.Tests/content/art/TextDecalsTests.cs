@@ -1,0 +1,52 @@
+using Deradud.Content.Art;
+using Deradud.Engine.Rendering;
+
+namespace Deradud.Tests.Content.Art;
+
+public sealed class TextDecalsTests
+{
+    private static TextStyle Style(string text) => new(text, "DejaVu Sans", 100f);
+
+    [Fact]
+    public void A_kerning_pair_is_shaped_narrower_than_its_two_glyphs_advances()
+    {
+        var shape = TextPicture.Shape(Style("AV"));
+
+        Assert.Equal("DejaVu Sans", shape.Family);
+        Assert.True(shape.Width < shape.UnshapedWidth - 1f, $"AV is {shape.Width} wide, its glyphs' advances sum to {shape.UnshapedWidth}");
+    }
+
+    [Fact]
+    public void A_cyrillic_word_is_drawn_with_every_glyph_of_the_font()
+    {
+        var shape = TextPicture.Shape(Style("Москва"));
+
+        Assert.Equal(6, shape.Glyphs.Count);
+        Assert.DoesNotContain(0u, shape.Glyphs);
+        var decal = TextDecals.Make(Style("Москва") with { Outline = 0.04f });
+        Assert.True(decal.Image.Width > 2 * decal.Image.Height, $"{decal.Image.Width} × {decal.Image.Height}");
+        Assert.False(decal.Tintable);
+        var pixels = decal.Image.Rgba.Chunk(4).Where(p => p[3] == 255).ToList();
+        Assert.Contains(pixels, p => p[0] == 255 && p[1] == 255 && p[2] == 255);
+        Assert.Contains(pixels, p => p[0] < 40 && p[1] < 40 && p[2] < 40);
+    }
+
+    [Theory]
+    [InlineData("0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZ", "0123456789ABCDEFGHIJKLMN")]
+    [InlineData("Ωμέγα №7 — Ёж!", "Ωμέγα 7 — Ёж!")]
+    [InlineData("race\u0007car\t字", "racecar")]
+    public void Typed_text_keeps_the_three_scripts_digits_and_punctuation_up_to_24_characters(string typed, string kept)
+    {
+        Assert.Equal(kept, TextDecals.Clean(typed));
+        Assert.True(TextDecals.Clean(typed).Length <= TextDecals.MaxLength);
+    }
+
+    [Fact]
+    public void Letter_spacing_widens_the_line_by_the_gaps_between_its_glyphs()
+    {
+        var plain = TextPicture.Shape(Style("ABC"));
+        var spaced = TextPicture.Shape(Style("ABC") with { Spacing = 0.1f });
+
+        Assert.Equal(plain.Width + 20f, spaced.Width, 0.5f);
+    }
+}
