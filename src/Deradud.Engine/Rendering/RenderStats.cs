@@ -5,6 +5,7 @@ public static class RenderStats
 {
     private static int liveTextures;
     private static int gpuTextures;
+    private static long gpuTexturesCreated;
     private static int liveRenderTargets;
     private static int gpuMeshes;
 
@@ -13,6 +14,10 @@ public static class RenderStats
 
     /// <summary>Textures that hold an uploaded copy on the GPU.</summary>
     public static int GpuTextures => Volatile.Read(ref gpuTextures);
+
+    /// <summary>GPU textures ever created in this process; unlike <see cref="GpuTextures"/>, never lowered by a release,
+    /// so a check that nothing new was created is not thrown off by another owner's texture being collected meanwhile.</summary>
+    public static long GpuTexturesCreated => Interlocked.Read(ref gpuTexturesCreated);
 
     /// <summary>Render targets created on the GPU and not released.</summary>
     public static int LiveRenderTargets => Volatile.Read(ref liveRenderTargets);
@@ -27,7 +32,11 @@ public static class RenderStats
 
     internal static void TextureReleased() => Interlocked.Decrement(ref liveTextures);
 
-    internal static void GpuTextureCreated() => Interlocked.Increment(ref gpuTextures);
+    internal static void GpuTextureCreated()
+    {
+        Interlocked.Increment(ref gpuTextures);
+        Interlocked.Increment(ref gpuTexturesCreated);
+    }
 
     internal static void GpuTextureReleased() => Interlocked.Decrement(ref gpuTextures);
 

@@ -137,7 +137,7 @@ public sealed class LiveryGlTests(GlFixture gl)
             var decal = Solid();
             rig.Stamp(decal, rig.ScreenPoint(LiveryIsland.Bonnet, out _), Rgba.White);
             var livery = rig.Livery;
-            var gpu = RenderStats.GpuTextures;
+            var gpu = RenderStats.GpuTexturesCreated;
             var flank = rig.ScreenPoint(LiveryIsland.LeftFlank, out var uv);
             var texel = ((int)(uv.X * 512), (int)(uv.Y * 512));
             var before = livery.GetPixel32(texel.Item1, texel.Item2);
@@ -147,7 +147,7 @@ public sealed class LiveryGlTests(GlFixture gl)
             }
 
             var last = rig.Livery.GetPixel32(texel.Item1, texel.Item2);
-            var growth = RenderStats.GpuTextures - gpu;
+            var growth = RenderStats.GpuTexturesCreated - gpu;
             rig.Creator.TryUndo();
             rig.Creator.TryUndo();
             rig.Creator.TryUndo();
@@ -155,7 +155,7 @@ public sealed class LiveryGlTests(GlFixture gl)
         });
 
         Assert.True(sameLivery, "the bakes replaced the livery texture");
-        Assert.Equal(0, gpuGrowth);
+        Assert.Equal(0L, gpuGrowth);
         AssertNear(new Rgba32(26, 26, 230, 255), stamped);
         AssertNear(original, undone);
     }
