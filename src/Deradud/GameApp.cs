@@ -56,8 +56,8 @@ public static class GameApp
         using var host = new WindowHost(new WindowOptions
         {
             Title = WindowTitle,
-            Width = 540,
-            Height = 960,
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
         });

@@ -20,6 +20,7 @@ public sealed record GameOptions
           --livery-size N        side of the livery texture: 512 (default), 1024 or 2048
           --layout-dump FILE     development builds: write every named widget's screen rectangle to FILE
           --screen NAME[:STATE]  development builds: jump to a contest screen once start-up is done (e.g. Hub:Ended)
+          --window WIDTHxHEIGHT  the window's size at start in pixels (default 540x960)
         """;
 
     public bool Help { get; init; }
@@ -34,6 +35,14 @@ public sealed record GameOptions
     public int? LiverySize { get; init; }
     public string? LayoutDump { get; init; }
     public string? Screen { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    /// <summary>The largest window side --window accepts.</summary>
+    public const int MaxWindowSide = 8192;
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -67,7 +76,7 @@ public sealed record GameOptions
                 case "--skip-analytics":
                     options = options with { SkipAnalytics = true };
                     break;
-                case "--data-dir" or "--screenshot" or "--scene" or "--survey-url" or "--layout-dump" or "--screen" or "--frames" or "--livery-size":
+                case "--data-dir" or "--screenshot" or "--scene" or "--survey-url" or "--layout-dump" or "--screen" or "--frames" or "--livery-size" or "--window":
                     var value = Value();
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -94,6 +103,15 @@ public sealed record GameOptions
                             break;
                         case "--screen":
                             options = options with { Screen = value };
+                            break;
+                        case "--window":
+                            if (ParseWindow(value) is not { } size)
+                            {
+                                error = $"option --window needs WIDTHxHEIGHT in pixels from 1 to {MaxWindowSide}, not '{value}'";
+                                return null;
+                            }
+
+                            options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
                             break;
                         case "--livery-size":
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var side) || !Livery.LiverySettings.IsValid(side))
@@ -125,5 +143,16 @@ public sealed record GameOptions
         }
 
         return options;
+    }
+
+    private static (int Width, int Height)? ParseWindow(string value)
+    {
+        var parts = value.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 1 and <= MaxWindowSide && height is >= 1 and <= MaxWindowSide
+            ? (width, height)
+            : null;
     }
 }

@@ -6,10 +6,10 @@ public sealed class GameOptionsTests
     public void Every_option_is_read()
     {
         var options = GameOptions.Parse(
-            ["--development", "--data-dir", "d", "--frames", "300", "--screenshot", "s.png", "--scene", "Vehicle", "--no-analytics", "--survey-url", "https://x", "--layout-dump", "l.json", "--livery-size", "1024"],
+            ["--development", "--data-dir", "d", "--frames", "300", "--screenshot", "s.png", "--scene", "Vehicle", "--no-analytics", "--survey-url", "https://x", "--layout-dump", "l.json", "--livery-size", "1024", "--window", "1920x1080"],
             out var error)!;
         Assert.Null(error);
-        Assert.Equal(new GameOptions { Development = true, DataDir = "d", Frames = 300, Screenshot = "s.png", Scene = "Vehicle", NoAnalytics = true, SurveyUrl = "https://x", LayoutDump = "l.json", LiverySize = 1024 }, options);
+        Assert.Equal(new GameOptions { Development = true, DataDir = "d", Frames = 300, Screenshot = "s.png", Scene = "Vehicle", NoAnalytics = true, SurveyUrl = "https://x", LayoutDump = "l.json", LiverySize = 1024, WindowWidth = 1920, WindowHeight = 1080 }, options);
     }
 
     [Theory]
@@ -22,6 +22,11 @@ public sealed class GameOptionsTests
     [InlineData("--livery-size", "4096")]
     [InlineData("--livery-size")]
     [InlineData("--scene", "--development")]
+    [InlineData("--window", "1920")]
+    [InlineData("--window", "0x100")]
+    [InlineData("--window", "100x-5")]
+    [InlineData("--window", "9000x100")]
+    [InlineData("--window", "1920X1080")]
     public void Bad_options_give_one_line_errors(params string[] args)
     {
         Assert.Null(GameOptions.Parse(args, out var error));

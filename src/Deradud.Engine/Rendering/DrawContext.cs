@@ -17,6 +17,9 @@ internal sealed unsafe class DrawContext
     private Vector3 cameraPosition;
     private Vector3 lightDirection;
     private Vector4 lightColor;
+    private (Vector3 Direction, Vector4 Color) fill;
+    private (Vector3 Direction, Vector4 Color) rim;
+    private readonly Vector4[] softboxes = new Vector4[RenderSettings.MaxSoftboxes * 2];
 
     public int DrawCalls { get; private set; }
 
@@ -28,13 +31,47 @@ internal sealed unsafe class DrawContext
         Matrix4x4.Invert(vp, out var inverse);
         inverseViewProjection = Matrix4x4.Transpose(inverse);
         cameraPosition = camera.Transform.Position;
-        var light = RendererRegistry.Lights.Count > 0 ? RendererRegistry.Lights[0] : null;
+        var light = FirstLight(LightRole.Key);
         lightDirection = light is null ? RenderSettings.DefaultLightDirection : Vector3.Normalize(light.Transform.Forward);
-        var color = light is null ? RenderSettings.DefaultLightColor : light.Color;
-        var intensity = light?.Intensity ?? 1f;
-        lightColor = new Vector4(color.R * intensity, color.G * intensity, color.B * intensity, 1f);
+        lightColor = light is null ? ToVector(RenderSettings.DefaultLightColor) : Radiance(light);
+        fill = DiffuseLight(FirstLight(LightRole.Fill));
+        rim = DiffuseLight(FirstLight(LightRole.Rim));
+        PackSoftboxes();
         currentProgram = 0;
         DrawCalls = 0;
+    }
+
+    private static Light? FirstLight(LightRole role)
+    {
+        foreach (var light in RendererRegistry.Lights)
+        {
+            if (light.Role == role)
+            {
+                return light;
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector4 Radiance(Light light) =>
+        new(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, 1f);
+
+    // An absent fill or rim light is black, so the shader needs no branch for it.
+    private static (Vector3, Vector4) DiffuseLight(Light? light) =>
+        light is null ? (Vector3.UnitY, Vector4.Zero) : (Vector3.Normalize(light.Transform.Forward), Radiance(light));
+
+    private void PackSoftboxes()
+    {
+        Array.Clear(softboxes);
+        var boxes = RenderSettings.Softboxes;
+        for (var i = 0; i < Math.Min(boxes.Count, RenderSettings.MaxSoftboxes); i++)
+        {
+            var box = boxes[i];
+            var direction = Vector3.Normalize(box.Direction);
+            softboxes[i] = new Vector4(direction, box.Radius);
+            softboxes[RenderSettings.MaxSoftboxes + i] = new Vector4(box.Radiance.R, box.Radiance.G, box.Radiance.B, 0f);
+        }
     }
 
     /// <summary>Binds a material's program, textures and values; the overrides replace "_MainTex" and "_Color".</summary>
@@ -202,6 +239,23 @@ internal sealed unsafe class DrawContext
             SetVector(locations.LightColor, lightColor);
         }
 
+        SetIfPresent(locations.FillDirection, fill.Direction);
+        SetVectorIfPresent(locations.FillColor, fill.Color);
+        SetIfPresent(locations.RimDirection, rim.Direction);
+        SetVectorIfPresent(locations.RimColor, rim.Color);
+        fixed (Vector4* boxes = softboxes)
+        {
+            if (locations.Softbox >= 0)
+            {
+                Rlgl.SetUniform(locations.Softbox, boxes, (int)ShaderUniformDataType.Vec4, RenderSettings.MaxSoftboxes);
+            }
+
+            if (locations.SoftboxColor >= 0)
+            {
+                Rlgl.SetUniform(locations.SoftboxColor, boxes + RenderSettings.MaxSoftboxes, (int)ShaderUniformDataType.Vec4, RenderSettings.MaxSoftboxes);
+            }
+        }
+
         SetColorIfPresent(locations.AmbientSky, RenderSettings.AmbientSky);
         SetColorIfPresent(locations.AmbientEquator, RenderSettings.AmbientEquator);
         SetColorIfPresent(locations.AmbientGround, RenderSettings.AmbientGround);
@@ -212,6 +266,14 @@ internal sealed unsafe class DrawContext
         if (location >= 0)
         {
             SetVector3(location, value);
+        }
+    }
+
+    private static void SetVectorIfPresent(int location, Vector4 value)
+    {
+        if (location >= 0)
+        {
+            SetVector(location, value);
         }
     }
 

@@ -21,6 +21,12 @@ public static class RenderSettings
     /// <summary>Colour of the light used when no <see cref="Light"/> is shown.</summary>
     public static Rgba DefaultLightColor { get; set; } = new(1f, 0.97f, 0.92f);
 
+    /// <summary>The most soft boxes the environment holds.</summary>
+    public const int MaxSoftboxes = 4;
+
+    /// <summary>Bright patches of the environment, reflected by glossy surfaces and adding to the ambient light; at most <see cref="MaxSoftboxes"/> are used.</summary>
+    public static IReadOnlyList<Softbox> Softboxes { get; set; } = [];
+
     /// <summary>Puts the defaults back.</summary>
     public static void Reset()
     {
@@ -29,5 +35,6 @@ public static class RenderSettings
         AmbientGround = new(0.30f, 0.29f, 0.28f);
         DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
         DefaultLightColor = new(1f, 0.97f, 0.92f);
+        Softboxes = [];
     }
 }

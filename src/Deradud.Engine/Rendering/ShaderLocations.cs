@@ -16,6 +16,12 @@ internal sealed class ShaderLocations
         CameraPosition = Find("u_CameraPosition");
         LightDirection = Find("u_LightDirection");
         LightColor = Find("u_LightColor");
+        FillDirection = Find("u_FillDirection");
+        FillColor = Find("u_FillColor");
+        RimDirection = Find("u_RimDirection");
+        RimColor = Find("u_RimColor");
+        Softbox = Find("u_Softbox");
+        SoftboxColor = Find("u_SoftboxColor");
         AmbientSky = Find("u_AmbientSky");
         AmbientEquator = Find("u_AmbientEquator");
         AmbientGround = Find("u_AmbientGround");
@@ -40,6 +46,19 @@ internal sealed class ShaderLocations
     public int LightDirection { get; }
 
     public int LightColor { get; }
+
+    public int FillDirection { get; }
+
+    public int FillColor { get; }
+
+    public int RimDirection { get; }
+
+    public int RimColor { get; }
+
+    /// <summary>Soft boxes: direction and cosine of the radius, then radiance (arrays of <see cref="RenderSettings.MaxSoftboxes"/>).</summary>
+    public int Softbox { get; }
+
+    public int SoftboxColor { get; }
 
     public int AmbientSky { get; }
 

@@ -107,6 +107,6 @@ internal static partial class ShaderSource
     [GeneratedRegex(@"^\s*#include\s+""([^""]+)""\s*$")]
     private static partial Regex IncludePattern();
 
-    [GeneratedRegex(@"uniform\s+(?<type>\w+)\s+(?<name>\w+)\s*(=\s*(?<value>[^;]+))?;")]
+    [GeneratedRegex(@"uniform\s+(?<type>\w+)\s+(?<name>\w+)\s*(\[\s*\d+\s*\]\s*)?(=\s*(?<value>[^;]+))?;")]
     private static partial Regex UniformPattern();
 }

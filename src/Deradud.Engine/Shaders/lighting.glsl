@@ -1,10 +1,19 @@
-// Lighting shared by the lit shaders: one directional light, a sky gradient as ambient light and as the
-// environment glossy surfaces reflect, a metallic/smoothness GGX model, and a filmic tone curve.
+// Lighting shared by the lit shaders: a key light (diffuse and specular), fill and rim lights (diffuse), and an
+// environment made of the set's sky gradient and its soft boxes, which glossy surfaces reflect and which adds to the
+// ambient light; a metallic/smoothness GGX model and a filmic tone curve.
 // Colours arrive as display values; shading happens in linear light. The transfer curve is gamma 2
 // (square and square root): close to sRGB and far cheaper per pixel than pow on a software rasteriser.
 uniform vec3 u_CameraPosition;
 uniform vec3 u_LightDirection;
 uniform vec4 u_LightColor;
+uniform vec3 u_FillDirection;
+uniform vec4 u_FillColor;
+uniform vec3 u_RimDirection;
+uniform vec4 u_RimColor;
+// Soft boxes: xyz the unit direction toward the box, w its angular radius (radians); the colour is linear radiance.
+// Unused entries are all zero and add nothing.
+uniform vec4 u_Softbox[4];
+uniform vec4 u_SoftboxColor[4];
 uniform vec4 u_AmbientSky;
 uniform vec4 u_AmbientEquator;
 uniform vec4 u_AmbientGround;
@@ -26,8 +35,8 @@ vec3 toneMap(vec3 x)
     return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
 }
 
-// The environment seen along a direction; blur 0 is the sharp gradient, 1 its hemispheric average.
-vec3 environment(vec3 dir, float blur)
+// The sky gradient seen along a direction; blur 0 is the sharp gradient, 1 its hemispheric average.
+vec3 skyGradient(vec3 dir, float blur)
 {
     vec3 sky = toLinear(u_AmbientSky.rgb);
     vec3 horizon = toLinear(u_AmbientEquator.rgb);
@@ -40,9 +49,52 @@ vec3 environment(vec3 dir, float blur)
     return mix(sharp, soft, blur);
 }
 
+// The soft boxes seen along a direction by a surface of that roughness: each disc widens with the roughness and
+// keeps its energy, so a glossy coat shows a crisp bright patch and a satin one a broad faint glow.
+vec3 softboxes(vec3 dir, float roughness)
+{
+    float spread = roughness * roughness * 1.2 + 0.004;
+    vec3 sum = vec3(0.0);
+    for (int i = 0; i < 4; i++)
+    {
+        vec4 box = u_Softbox[i];
+        float angle = sqrt(max(2.0 - 2.0 * dot(dir, box.xyz), 0.0));
+        float outer = box.w + spread;
+        float weight = 1.0 - smoothstep(max(box.w - spread, 0.0), outer, angle);
+        sum += u_SoftboxColor[i].rgb * (weight * box.w * box.w / (outer * outer));
+    }
+
+    return sum;
+}
+
+// The environment a glossy surface reflects: the sky gradient and the soft boxes.
+vec3 environment(vec3 dir, float blur)
+{
+    // A rough surface's reflection of a box is a faint glow the diffuse term already carries; skipping it there
+    // (a branch that is the same for the whole draw) keeps matte walls and floors cheap.
+    vec3 sky = skyGradient(dir, blur);
+    return blur < 0.7 ? sky + softboxes(dir, blur) : sky;
+}
+
+// Light reaching a surface of that normal from the whole environment (a small disc of radius r and radiance L
+// gives L·r²·cos θ after the 1/π of the diffuse lobe).
 vec3 ambientDiffuse(vec3 n)
 {
-    return environment(n, 1.0);
+    vec3 sum = skyGradient(n, 1.0);
+    for (int i = 0; i < 4; i++)
+    {
+        vec4 box = u_Softbox[i];
+        sum += u_SoftboxColor[i].rgb * (box.w * box.w * max(dot(n, box.xyz), 0.0));
+    }
+
+    return sum;
+}
+
+// Fill and rim: diffuse only, in the key light's units.
+vec3 secondaryLights(vec3 n)
+{
+    return toLinear(u_FillColor.rgb) * max(dot(n, -u_FillDirection), 0.0)
+        + toLinear(u_RimColor.rgb) * max(dot(n, -u_RimDirection), 0.0);
 }
 
 // Split-sum environment term, analytic fit (no lookup texture).
@@ -71,8 +123,8 @@ float smithVisibility(float nDotL, float nDotV, float roughness)
     return gl * gv / max(4.0 * nDotL * nDotV, 1e-4);
 }
 
-// Linear albedo in, linear radiance out.
-vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 worldPosition)
+// Linear albedo in, linear radiance out; without the environment's reflection when a coat over it reflects instead.
+vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 worldPosition, bool reflects)
 {
     vec3 v = normalize(u_CameraPosition - worldPosition);
     vec3 l = normalize(-u_LightDirection);
@@ -88,7 +140,12 @@ vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 wo
     vec3 diffuse = (1.0 - fresnel) * (1.0 - metallic) * albedo / PI;
     vec3 light = toLinear(u_LightColor.rgb) * PI;
     vec3 direct = (diffuse + specular) * light * nDotL;
-    vec3 ambient = albedo * (1.0 - metallic) * ambientDiffuse(n);
-    vec3 reflected = environment(reflect(-v, n), roughness) * environmentBrdf(f0, roughness, nDotV);
+    vec3 ambient = albedo * (1.0 - metallic) * (ambientDiffuse(n) + secondaryLights(n));
+    vec3 reflected = reflects ? environment(reflect(-v, n), roughness) * environmentBrdf(f0, roughness, nDotV) : vec3(0.0);
     return direct + ambient + reflected;
+}
+
+vec3 shadeSurface(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 worldPosition)
+{
+    return shadeSurface(albedo, metallic, smoothness, n, worldPosition, true);
 }

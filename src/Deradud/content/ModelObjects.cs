@@ -13,7 +13,7 @@ internal static class ModelObjects
     // One material per part, shared by every object made from it (as an engine's material asset would be).
     private static readonly ConditionalWeakTable<ModelPart, Material> Materials = [];
 
-    /// <summary>A vehicle under a parent: "Body" (the paint material, a mesh collider when asked) and its unpainted parts.</summary>
+    /// <summary>A vehicle under a parent: "Body" (the paint material, a mesh collider when asked), its unpainted parts and its contact shadow.</summary>
     public static SceneObject Vehicle(VehicleModel model, Material bodyMaterial, Transform parent, int layer, bool collider)
     {
         var root = new SceneObject(model.Name, parent) { Layer = layer };
@@ -23,6 +23,8 @@ internal static class ModelObjects
             body.SceneObject.AddComponent<MeshCollider>().Mesh = model.Body.Mesh;
         }
 
+        // Before the glass, so it lands on the floor before the glass blends over it.
+        ContactShadow.Attach(root, model.Shape, layer);
         Parts(root, model.Parts, layer);
         return root;
     }

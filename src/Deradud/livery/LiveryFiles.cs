@@ -66,7 +66,8 @@ internal sealed class LiveryFiles(LiveryCreator creator)
         var folder = LiveryFile.Folder;
         try
         {
-            fileName = LiveryFile.WriteAtomically(folder, fileName, savedTexture.EncodePng());
+            var png = savedTexture.EncodePng();
+            fileName = LiveryFile.WriteAtomically(folder, fileName, creator.canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png);
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {

@@ -21,7 +21,12 @@ public sealed class LoaderTests : GameTest
     {
         var loader = CreateLoader();
         var completions = 0;
-        loader.OnLoadSceneComplete.Add(() => completions++);
+        var shownAtCompletion = false;
+        loader.OnLoadSceneComplete.Add(() =>
+        {
+            completions++;
+            shownAtCompletion = loader.loaderCanvas!.ActiveSelf;
+        });
         var values = new List<float>();
 
         loader.SetupMainScene();
@@ -34,6 +39,11 @@ public sealed class LoaderTests : GameTest
 
         Assert.Equal([0f, 0.5f, 1f, 1f, 1f], values);
         Assert.Equal(1, completions);
+
+        // The loading screen stays over the frame the scene is activated in and goes in the next, once the scene has
+        // had its first update.
+        Assert.True(shownAtCompletion);
+        Host.Step();
         Assert.False(loader.loaderCanvas!.ActiveSelf);
         Assert.False(loader.loaderCamera!.ActiveSelf);
         Assert.Equal(

@@ -34,6 +34,7 @@ public sealed class StartupTests : GameTest
         Assert.False(game.PlayerCarManager!.SceneObject.ActiveSelf);
         Assert.NotNull(Host.World.SceneManager.GetLoaded("Main"));
         Assert.True(game.UIManager!.screens[0].IsOpen());
+        Host.Step(); // the loading screen goes once the new scene has had a frame
         Assert.False(game.LoaderManager!.loaderCanvas!.ActiveSelf);
         var info = At(LogLevel.Info).Where(l => l.StartsWith("[Deradud]")).Distinct().ToList();
         Assert.Equal(["[Deradud] Initial loading complete", "[Deradud] New scene loaded successfully!"], info);

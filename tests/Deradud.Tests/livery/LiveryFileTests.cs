@@ -4,6 +4,7 @@ using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
 using Deradud.Engine.Tests.Files;
+using Deradud.Liveries;
 using Deradud.Livery;
 
 namespace Deradud.Tests.Livery;
@@ -42,6 +43,49 @@ public sealed class LiveryFileTests : EditorTest
         Assert.Contains("[Deradud] MyLiveries: <color=green>Livery Saved!</color> " + path, At(LogLevel.Info));
         Assert.Equal("01-05-09.png", Creator.lastFileName);
         Assert.Equal(path, ShownOnTheResultCar());
+    }
+
+    [Fact]
+    public void The_livery_carries_its_metallic_and_gloss_to_the_result_car_beside_the_same_pixels()
+    {
+        Creator.canvasMaterial!.SetFloat("_Metallic", 0.8f);
+        Creator.canvasMaterial.SetFloat("_Glossiness", 0.6f);
+
+        var result = Creator.SaveLivery();
+
+        var bytes = File.ReadAllBytes(result.FullPath!);
+        Assert.Equal(new LiveryFinish(0.8f, 0.6f), LiveryFinish.ReadFrom(bytes, result.FullPath!));
+        Assert.Equal(Rig.Livery.GetPixels32(), Texture.FromPng(bytes).GetPixels32());
+        var manager = Game.PlayerCarManager!;
+        manager.ShowPlayerCarResult();
+        Host.RunFor(1.05f);
+        var paint = manager.Display!.vehicleCanvasMaterial!;
+        Assert.Equal((0.8f, 0.6f), (paint.GetFloat("_Metallic"), paint.GetFloat("_Glossiness")));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("shiny", "0.5")]
+    [InlineData("1.5", "0.5")]
+    public void A_livery_without_a_finish_it_understands_shows_the_result_car_in_the_default_paint(string? metallic, string? gloss)
+    {
+        Directory.CreateDirectory(Folder);
+        var png = new Texture(4, 4).EncodePng();
+        if (metallic is not null)
+        {
+            png = PngText.With(png, [new(LiveryFinish.MetallicKeyword, metallic), new(LiveryFinish.GlossKeyword, gloss!)]);
+        }
+
+        File.WriteAllBytes(Folder + "old.png", png);
+        var manager = Game.PlayerCarManager!;
+        manager.LiveryFileName = "old.png";
+        manager.ShowPlayerCarResult();
+        Host.RunFor(1.05f);
+
+        var paint = manager.Display!.vehicleCanvasMaterial!;
+        Assert.True(manager.Display.carObj!.ActiveSelf);
+        Assert.Equal((0f, 0.7f), (paint.GetFloat("_Metallic"), paint.GetFloat("_Glossiness")));
+        Assert.Equal(metallic is null ? 0 : 1, At(LogLevel.Warning).Count(l => l.Contains("Livery finish in " + Folder + "old.png not understood")));
     }
 
     [Fact]

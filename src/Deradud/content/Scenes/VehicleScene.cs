@@ -49,10 +49,6 @@ internal static class VehicleScene
     public const float ScaleSensitivity = 0.5f;
     public const float RotateSensitivity = 0.5f;
 
-    /// <summary>How much of a backdrop's sky and ground colour lights the car as ambient fill (the sun does the rest).</summary>
-    public const float SkyFill = 0.75f;
-    public const float GroundFill = 0.6f;
-
     // -------------------------------------------------------------------------------------------------------------
 
     public static void Build(Scene scene)
@@ -93,24 +89,7 @@ internal static class VehicleScene
     private static List<SceneObject> Backdrops()
     {
         var root = new SceneObject("Backdrops");
-        var list = new List<SceneObject>();
-        foreach (var model in BackdropCatalog.All)
-        {
-            var backdrop = new SceneObject(model.Name, root.Transform);
-            ModelObjects.Parts(backdrop, model.Parts, layer: 0);
-            var sun = new SceneObject("Sun", backdrop.Transform).AddComponent<Light>();
-            sun.Color = model.LightColor;
-            sun.Transform.Rotation = ModelObjects.LookAlong(-model.LightDirection);
-            backdrop.Author<BackdropLighting>(lighting =>
-            {
-                lighting.sky = Scale(model.SkyColor, SkyFill);
-                lighting.horizon = Scale(Mix(model.SkyColor, model.AmbientColor, 0.5f), SkyFill);
-                lighting.ground = Scale(model.AmbientColor, GroundFill);
-            });
-            list.Add(backdrop);
-        }
-
-        return list;
+        return [.. BackdropCatalog.All.Select(model => BackdropObjects.Create(model, root.Transform, layer: 0))];
     }
 
     private static Camera EditorCamera()
@@ -178,9 +157,4 @@ internal static class VehicleScene
         builder.AddQuad(a, b, c, d);
         return builder.ToMesh("Canvas surface");
     }
-
-    private static Rgba Scale(Rgba c, float k) => new(c.R * k, c.G * k, c.B * k, 1f);
-
-    private static Rgba Mix(Rgba a, Rgba b, float t) =>
-        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), 1f);
 }

@@ -8,10 +8,11 @@ using Deradud.PlayerCar;
 namespace Deradud.Content.Templates;
 
 /// <summary>
-/// The result display: the player's car in the body paint on a turntable, with its own camera, key light and studio
-/// ambience, all on a layer of their own far below the scenes. It holds every vehicle, since a livery fits only the
-/// vehicle it was painted on; the cars and the camera start hidden and the controller shows the right car once the
-/// livery is on. Every authored value is in the block below.
+/// The result display: the player's car in the body paint on a turntable in the editor's studio, lit as there, with its
+/// own camera, all on a layer of their own far below the scenes. It holds every vehicle, since a livery fits only the
+/// vehicle it was painted on; the cars and the car camera start hidden and the controller shows the right car once the
+/// livery is on. Until then a set camera with the same view films the empty turntable, so the screen is never black.
+/// Every authored value is in the block below.
 /// </summary>
 internal static class PlayerCarTemplate
 {
@@ -23,12 +24,7 @@ internal static class PlayerCarTemplate
     public static readonly Vector3 LookAt = new(0f, 0.55f, 0f);
     public const float FieldOfView = 38f;
     public const float CameraDepth = 10f;
-    public static readonly Vector3 SunEuler = new(42f, 200f, 0f);
-    public static readonly Rgba SunColor = new(1f, 0.97f, 0.92f);
-    public static readonly Rgba Sky = new(0.55f, 0.6f, 0.7f);
-    public static readonly Rgba Horizon = new(0.5f, 0.5f, 0.52f);
-    public static readonly Rgba Ground = new(0.22f, 0.22f, 0.24f);
-    public static readonly Rgba TurntableColor = new(0.16f, 0.16f, 0.18f);
+    public static readonly Rgba TurntableColor = new(0.2f, 0.2f, 0.22f);
     public const float TurntableRadius = 3.4f;
 
     public static SceneObject Create()
@@ -36,13 +32,15 @@ internal static class PlayerCarTemplate
         var root = SceneObject.CreateTemplate("PlayerCarDisplay");
         root.Layer = Layer;
         root.Transform.Position = Origin;
-        var camera = Camera(root);
+        var set = BackdropObjects.Create(BackdropCatalog.All[0], root.Transform, Layer);
+        ModelObjects.Parts(set, [Turntable()], Layer);
+        var setCamera = Camera(root, "SetCamera");
+        setCamera.SceneObject.SetActive(true);
+        var camera = Camera(root, "CarCamera");
         var material = BodyPaint.CreateMaterial("Player car body");
-        var turntable = Turntable();
         var cars = VehicleCatalog.All.Select(shape =>
         {
             var car = ModelObjects.Vehicle(VehicleFactory.Build(shape), material, root.Transform, Layer, collider: false);
-            ModelObjects.Parts(car, [turntable], Layer);
             car.SetActive(false);
             return car;
         }).ToList();
@@ -50,6 +48,7 @@ internal static class PlayerCarTemplate
         root.Author<PlayerCarController>(display =>
         {
             display.carCamera = camera;
+            display.setCamera = setCamera;
             display.carObj = cars[0];
             display.vehicleCanvasMaterial = material;
             display.cars = cars;
@@ -57,9 +56,9 @@ internal static class PlayerCarTemplate
         return root;
     }
 
-    private static Camera Camera(SceneObject root)
+    private static Camera Camera(SceneObject root, string name)
     {
-        var holder = new SceneObject("CarCamera", root.Transform) { Layer = Layer };
+        var holder = new SceneObject(name, root.Transform) { Layer = Layer };
         holder.Transform.LocalPosition = CameraPosition;
         holder.Transform.Rotation = ModelObjects.LookAlong(LookAt - CameraPosition);
         var camera = holder.AddComponent<Camera>();
@@ -67,15 +66,6 @@ internal static class PlayerCarTemplate
         camera.Depth = CameraDepth;
         camera.ClearFlags = CameraClearFlags.Sky;
         camera.CullingMask = 1 << Layer;
-        var sun = new SceneObject("Sun", holder.Transform) { Layer = Layer }.AddComponent<Light>();
-        sun.Color = SunColor;
-        sun.Transform.EulerAngles = SunEuler;
-        holder.Author<BackdropLighting>(lighting =>
-        {
-            lighting.sky = Sky;
-            lighting.horizon = Horizon;
-            lighting.ground = Ground;
-        });
         holder.SetActive(false);
         return camera;
     }

@@ -50,7 +50,9 @@ void main()
     vec3 n = normalize(vWorldNormal) * (gl_FrontFacing ? 1.0 : -1.0);
     vec3 albedo = toLinear(paint);
     float gloss = clamp(_Glossiness, 0.0, 1.0);
-    vec3 base = shadeSurface(albedo, clamp(_Metallic, 0.0, 1.0), gloss * 0.8, n, vWorldPosition);
+    float metallic = clamp(_Metallic, 0.0, 1.0);
+    // Dielectric paint's own 4 % reflection is the clear coat's: computed once, there.
+    vec3 base = shadeSurface(albedo, metallic, gloss * 0.8, n, vWorldPosition, metallic > 0.001);
     float coverage;
     vec3 coat = clearCoat(n, gloss, coverage);
     vec3 color = base * (1.0 - coverage) + coat;

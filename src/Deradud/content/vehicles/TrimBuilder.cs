@@ -3,7 +3,7 @@ using Deradud.Engine.Rendering;
 
 namespace Deradud.Content.Vehicles;
 
-/// <summary>Dark unpainted parts: floor, wheel-arch liners, bumpers, grille and mirrors.</summary>
+/// <summary>Dark unpainted parts: floor, wheel-arch liners closed toward the middle of the car, bumpers and grille.</summary>
 internal static class TrimBuilder
 {
     private const int ArchSegments = 24;
@@ -17,7 +17,6 @@ internal static class TrimBuilder
         AddArchLiner(builder, surface, shape.RearAxleZ, surface.ArchRadiusRear);
         AddEndTrim(builder, surface, surface.NoseZ, front: true);
         AddEndTrim(builder, surface, surface.TailZ, front: false);
-        AddMirrors(builder, surface);
         return builder.ToMesh(shape.Name + " trim");
     }
 
@@ -80,32 +79,73 @@ internal static class TrimBuilder
         }
 
         builder.AddGrid(outer, outward, uvs);
-    }
 
-    private static void AddEndTrim(MeshBuilder builder, BodySurface surface, float z, bool front)
-    {
-        var width = surface.HalfWidthAt(z);
-        var sill = surface.SillAt(z);
-        var belt = surface.Shape.Belt[z];
-        var outward = front ? 1f : -1f;
-        var bumperHeight = MathF.Min(0.09f, 0.3f * (belt - sill));
-        MeshShapes.Box(builder, new Vector3(2 * width, bumperHeight, 0.05f), Matrix4x4.CreateTranslation(0, sill + (bumperHeight / 2) + 0.02f, z + (outward * 0.02f)));
-        if (front)
+        // Walls behind each wheel close the tunnel the liner makes across the car: no light shows through the arch.
+        var wallX = surface.Shape.HalfWidth - surface.Shape.TyreWidth - 0.06f;
+        foreach (var side in new[] { 1f, -1f })
         {
-            var grilleHeight = (belt - sill) * 0.32f;
-            MeshShapes.Box(builder, new Vector3(width * 0.8f, grilleHeight, 0.02f), Matrix4x4.CreateTranslation(0, sill + bumperHeight + 0.03f + (grilleHeight / 2), z + 0.008f));
+            var wall = new MeshBuilder();
+            var hub = wall.AddVertex(new Vector3(side * wallX, centre, axleZ), new Vector3(side, 0, 0), new Vector2(0.5f, 0));
+            for (var i = 0; i <= ArchSegments; i++)
+            {
+                var angle = MathF.PI * i / ArchSegments;
+                wall.AddVertex(new Vector3(side * wallX, centre + (MathF.Sin(angle) * r), axleZ + (MathF.Cos(angle) * r)), new Vector3(side, 0, 0), new Vector2(i / (float)ArchSegments, 1));
+            }
+
+            for (var i = 0; i < ArchSegments; i++)
+            {
+                // Counter-clockwise seen from outside (+x for the right wall, −x for the left).
+                if (side > 0)
+                {
+                    wall.AddTriangle(hub, hub + 2 + i, hub + 1 + i);
+                }
+                else
+                {
+                    wall.AddTriangle(hub, hub + 1 + i, hub + 2 + i);
+                }
+            }
+
+            builder.Append(wall, Matrix4x4.Identity);
         }
     }
 
-    private static void AddMirrors(MeshBuilder builder, BodySurface surface)
+    // A rounded lip along the flat of the nose or tail, half sunk into the body so it reads as part of it, and at the
+    // front a grille set into the face: a dark panel crossed by slats.
+    private static void AddEndTrim(MeshBuilder builder, BodySurface surface, float z, bool front)
     {
-        var shape = surface.Shape;
-        var z = shape.SideWindowFrontZ - 0.1f;
-        var y = shape.Belt[z] + 0.09f;
-        var x = surface.HalfWidthAt(z) + 0.04f;
-        foreach (var side in new[] { 1f, -1f })
+        var outward = front ? 1f : -1f;
+        var face = surface.HalfWidthAt(z);
+        var sill = surface.SillAt(z);
+        var belt = surface.Shape.Belt[z];
+        var radius = MathF.Min(0.05f, 0.16f * (belt - sill));
+        var half = MathF.Max(face, 0.2f) + (radius * 0.5f);
+        var lip = new List<Vector2>();
+        for (var i = 0; i <= 6; i++)
         {
-            MeshShapes.Box(builder, new Vector3(0.13f, 0.09f, 0.15f), Matrix4x4.CreateTranslation(side * x, y, z));
+            var a = MathF.PI / 2 * i / 6;
+            lip.Add(new Vector2(radius * MathF.Sin(a), -half - (radius * (MathF.Cos(a) - 1f)) - radius));
+        }
+
+        for (var i = 6; i >= 0; i--)
+        {
+            var a = MathF.PI / 2 * i / 6;
+            lip.Add(new Vector2(radius * MathF.Sin(a), half + (radius * (MathF.Cos(a) - 1f)) + radius));
+        }
+
+        // The lathe turns about +y; laid along x it becomes a bar with rounded ends.
+        var alongX = Matrix4x4.CreateRotationZ(-MathF.PI / 2);
+        MeshShapes.Lathe(builder, [.. lip], 16, alongX * Matrix4x4.CreateTranslation(0, sill + radius + 0.02f, z - (outward * radius * 0.4f)));
+        if (front)
+        {
+            var grilleHeight = (belt - sill) * 0.3f;
+            var bottom = sill + (2 * radius) + 0.04f;
+            var width = face * 1.5f;
+            MeshShapes.Box(builder, new Vector3(width, grilleHeight, 0.02f), Matrix4x4.CreateTranslation(0, bottom + (grilleHeight / 2), z + 0.004f));
+            for (var i = 1; i <= 3; i++)
+            {
+                var y = bottom + (grilleHeight * i / 4f);
+                MeshShapes.Box(builder, new Vector3(width * 0.96f, 0.012f, 0.02f), Matrix4x4.CreateTranslation(0, y, z + 0.016f));
+            }
         }
     }
 }

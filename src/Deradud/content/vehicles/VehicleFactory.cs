@@ -6,9 +6,11 @@ namespace Deradud.Content.Vehicles;
 public static class VehicleFactory
 {
     public static readonly Rgba GlassColor = new(0.07f, 0.09f, 0.11f, 0.82f);
-    public static readonly Rgba TyreColor = new(0.05f, 0.05f, 0.055f);
+    public static readonly Rgba TyreColor = new(0.07f, 0.07f, 0.075f);
     public static readonly Rgba RimColor = new(0.78f, 0.79f, 0.81f);
     public static readonly Rgba TrimColor = new(0.09f, 0.09f, 0.1f);
+    public static readonly Rgba MirrorColor = new(0.07f, 0.07f, 0.08f);
+    public static readonly Rgba MirrorGlassColor = new(0.8f, 0.82f, 0.85f);
     public static readonly Rgba HeadlightColor = new(0.96f, 0.96f, 0.9f);
     public static readonly Rgba TaillightColor = new(0.75f, 0.04f, 0.05f);
 
@@ -54,12 +56,15 @@ public static class VehicleFactory
         var stations = BodyStations.Compute(surface, VehicleBodyBuilder.StationSpacing);
         var body = VehicleBodyBuilder.Build(surface, stations);
         var (tyres, rims) = WheelBuilder.Build(shape);
+        var (mirrors, mirrorGlass) = MirrorBuilder.Build(surface);
         return new VehicleModel(shape, body,
         [
             new ModelPart("Glass", GlassBuilder.Build(surface), GlassColor, Metallic: 0.1f, Smoothness: 0.95f),
             new ModelPart("Tyres", tyres, TyreColor, Smoothness: 0.15f),
             new ModelPart("Rims", rims, RimColor, Metallic: 1f, Smoothness: 0.8f),
             new ModelPart("Trim", TrimBuilder.Build(surface, stations), TrimColor, Smoothness: 0.25f),
+            new ModelPart("Mirrors", mirrors, MirrorColor, Smoothness: 0.75f),
+            new ModelPart("Mirror glass", mirrorGlass, MirrorGlassColor, Metallic: 1f, Smoothness: 0.95f),
             new ModelPart("Headlights", LightsBuilder.Headlights(surface), HeadlightColor, Smoothness: 0.9f, Emissive: true),
             new ModelPart("Taillights", LightsBuilder.Taillights(surface), TaillightColor, Smoothness: 0.9f, Emissive: true),
         ]);

@@ -33,13 +33,20 @@ public static class LiveryLoader
     /// The livery file of that bare name as a texture, with the reader's log lines: "{reader}: {path}" before, and
     /// on a file error "{reader}: livery not loaded from {path}: {message}" and null.
     /// </summary>
-    public static Texture? Load(string fileName, string reader)
+    public static Texture? Load(string fileName, string reader) => Load(fileName, reader, out _);
+
+    /// <summary>The same, with the paint finish the file carries (none for a file saved without one).</summary>
+    public static Texture? Load(string fileName, string reader, out LiveryFinish? finish)
     {
         var path = PathOf(fileName);
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"{reader}: {path}");
+        finish = null;
         try
         {
-            return Decode(path);
+            var png = Read(path);
+            var texture = Texture.FromPng(png, path);
+            finish = LiveryFinish.ReadFrom(png, path);
+            return texture;
         }
         catch (Exception e) when (IsFileError(e))
         {

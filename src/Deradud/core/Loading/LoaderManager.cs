@@ -73,13 +73,21 @@ public sealed class LoaderManager : Component
     private void OnLoadSceneCallback(AsyncOperation operation)
     {
         operation.Completed.Remove(OnLoadSceneCallback);
-        loaderCamera?.SetActive(false);
-        loaderCanvas?.SetActive(false);
+        StartRoutine(HideLoadingScreenOnTheFirstFrame());
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "New scene loaded successfully!");
         if (OnLoadSceneComplete.HasHandlers)
         {
             OnLoadSceneComplete.Invoke();
         }
+    }
+
+    // The new scene's components have their first frame and their first update in the next frame; hidden then, just
+    // before that frame is drawn, the loading screen gives way to a complete picture instead of a half-set-up one.
+    private IEnumerator HideLoadingScreenOnTheFirstFrame()
+    {
+        yield return null;
+        loaderCamera?.SetActive(false);
+        loaderCanvas?.SetActive(false);
     }
 
     private void OnUnloadMainSceneCallback(AsyncOperation operation)

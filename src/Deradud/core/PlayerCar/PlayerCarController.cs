@@ -10,6 +10,9 @@ namespace Deradud.PlayerCar;
 public sealed class PlayerCarController : Component
 {
     public Camera? carCamera;
+
+    /// <summary>Films the display's set, with the car camera's view, until the car camera takes over.</summary>
+    public Camera? setCamera;
     public SceneObject? carObj;
     public Material? vehicleCanvasMaterial;
     public float carRotationSpeed = 10f;
@@ -35,15 +38,17 @@ public sealed class PlayerCarController : Component
             return;
         }
 
-        if (LiveryLoader.Load(liveryFileName, "Player Car Result") is not { } texture)
+        if (LiveryLoader.Load(liveryFileName, "Player Car Result", out var finish) is not { } texture)
         {
             return;
         }
 
         vehicleCanvasMaterial!.MainTexture = texture;
+        finish?.ApplyTo(vehicleCanvasMaterial);
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "Player Car Result: loaded");
         carCamera!.SceneObject.SetActive(true);
         carObj!.SetActive(true);
+        setCamera?.SceneObject.SetActive(false);
     }
 
     protected override void OnFrame() =>
