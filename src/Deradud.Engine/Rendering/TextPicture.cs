@@ -9,6 +9,14 @@ namespace Deradud.Engine.Rendering;
 /// </summary>
 public static class TextPicture
 {
+    // Skia hands out one managed wrapper per native typeface, shared by every caller: disposing it after one use
+    // frees it under another thread still drawing with it (a native crash). Typefaces are therefore kept for the
+    // process, and the font work is done one line at a time.
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<(string Family, bool Bold, bool Italic), SKTypeface> Typefaces = [];
+
+    static TextPicture() => HarfBuzzLoading.Install();
+
     /// <summary>The font families the machine offers, by name.</summary>
     public static IReadOnlyList<string> Families() =>
         [.. SKFontManager.Default.FontFamilies.Distinct(StringComparer.Ordinal).Order(StringComparer.OrdinalIgnoreCase)];
@@ -17,7 +25,25 @@ public static class TextPicture
     public static TextShape Shape(TextStyle style)
     {
         ArgumentNullException.ThrowIfNull(style);
-        using var typeface = Typeface(style);
+        lock (Gate)
+        {
+            return ShapeLocked(style);
+        }
+    }
+
+    /// <summary>Draws the line on a transparent picture just large enough for it and its outline.</summary>
+    public static DecodedPicture Render(TextStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        lock (Gate)
+        {
+            return RenderLocked(style);
+        }
+    }
+
+    private static TextShape ShapeLocked(TextStyle style)
+    {
+        var typeface = Typeface(style);
         using var font = new SKFont(typeface, style.Size);
         using var shaper = new SKShaper(typeface);
         var result = shaper.Shape(style.Text, font);
@@ -35,11 +61,9 @@ public static class TextPicture
         return new TextShape(typeface.FamilyName, result.Codepoints, advances, result.Width + (spacing * Math.Max(0, count - 1)), unshaped);
     }
 
-    /// <summary>Draws the line on a transparent picture just large enough for it and its outline.</summary>
-    public static DecodedPicture Render(TextStyle style)
+    private static DecodedPicture RenderLocked(TextStyle style)
     {
-        ArgumentNullException.ThrowIfNull(style);
-        using var typeface = Typeface(style);
+        var typeface = Typeface(style);
         using var font = new SKFont(typeface, style.Size) { Subpixel = true, Edging = SKFontEdging.Antialias };
         using var shaper = new SKShaper(typeface);
         var shaped = shaper.Shape(style.Text, font);
@@ -83,6 +107,18 @@ public static class TextPicture
     }
 
     private static SKTypeface Typeface(TextStyle style)
+    {
+        var key = (style.Family, style.Bold, style.Italic);
+        if (!Typefaces.TryGetValue(key, out var typeface))
+        {
+            typeface = Match(style);
+            Typefaces[key] = typeface;
+        }
+
+        return typeface;
+    }
+
+    private static SKTypeface Match(TextStyle style)
     {
         var fontStyle = new SKFontStyle(style.Bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal, SKFontStyleWidth.Normal, style.Italic ? SKFontStyleSlant.Italic : SKFontStyleSlant.Upright);
         return SKFontManager.Default.MatchFamily(style.Family, fontStyle) ?? SKTypeface.CreateDefault();

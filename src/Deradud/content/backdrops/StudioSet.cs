@@ -31,7 +31,7 @@ internal static class StudioSet
         MeshShapes.Disc(set["Floor"], Radius, 128, Matrix4x4.Identity);
         Cyclorama(set["Cyclorama"]);
         var boxes = new List<Softbox>();
-        boxes.Add(Box(set, new Vector3(0f, 6.2f, 0f), new Vector3(0f, 0f, 0f), 6f, 3.2f, Scaled(0.8f)));
+        boxes.Add(Ceiling(set, new Vector3(0f, 6.2f, 0f), 6f, 3.2f, Scaled(0.8f)));
         foreach (var (x, z) in new[] { (5.6f, 2.5f), (-5.6f, -1.5f) })
         {
             boxes.Add(Box(set, new Vector3(x, 5.4f, z), BackdropLights.CarCentre, 0.9f, 3.4f, Glow));
@@ -58,6 +58,16 @@ internal static class StudioSet
         var rodLength = WallHeight + DomeRise - centre.Y;
         MeshShapes.Box(set["Rigging"], new Vector3(0.05f, rodLength, 0.05f), Matrix4x4.CreateTranslation(centre + new Vector3(0, (rodLength / 2) + 0.1f, 0)));
         return BackdropLights.Patch(centre, width * height, radiance);
+    }
+
+    // The light ceiling over the car glows downward only: a one-sided panel with no housing, so a camera looking down
+    // on the car from above it (the top view, or zoomed out) sees through it instead of a dark slab over the body.
+    private static Softbox Ceiling(SetBuilder set, Vector3 centre, float width, float depth, Rgba radiance)
+    {
+        var square = Matrix4x4.CreateRotationY(MathF.PI / 4); // the four-sided disc as an axis-aligned unit square
+        var placed = square * Matrix4x4.CreateScale(width, 1f, depth) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(centre);
+        MeshShapes.Disc(set["Soft boxes"], MathF.Sqrt(0.5f), 4, placed);
+        return BackdropLights.Patch(centre, width * depth, radiance);
     }
 
     // The floor's rim sweeps up through a quarter-circle cove into a wall, which curves over into a dome.

@@ -1,10 +1,26 @@
+using System.Runtime.InteropServices;
 using Deradud.Content.Art;
 using Deradud.Engine.Rendering;
 
 namespace Deradud.Tests.Content.Art;
 
-public sealed class TextDecalsTests
+public sealed partial class TextDecalsTests
 {
+    // The web view brings the system's HarfBuzz into the process, and GTK's modules can put it in the global symbol
+    // scope; the shaper's own copy must still call only itself (it crashed the process inside hb_font_create).
+    [Fact]
+    public void Text_is_shaped_with_the_systems_harfbuzz_in_the_global_symbol_scope()
+    {
+        const int now = 0x2, global = 0x100;
+        Assert.True(!OperatingSystem.IsLinux() || DlOpen("libharfbuzz.so.0", now | global) != IntPtr.Zero, "the system's libharfbuzz.so.0 is not installed");
+
+        for (var i = 0; i < 20; i++)
+        {
+            var shape = TextPicture.Shape(Style("AV" + i));
+            Assert.Equal(2 + i.ToString(System.Globalization.CultureInfo.InvariantCulture).Length, shape.Glyphs.Count);
+        }
+    }
+
     private static TextStyle Style(string text) => new(text, "DejaVu Sans", 100f);
 
     [Fact]
@@ -49,4 +65,7 @@ public sealed class TextDecalsTests
 
         Assert.Equal(plain.Width + 20f, spaced.Width, 0.5f);
     }
+
+    [LibraryImport("libc.so.6", EntryPoint = "dlopen", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr DlOpen(string file, int mode);
 }
