@@ -123,46 +123,37 @@ public sealed class LiveryCreator : Component
     /// <summary>Takes back the newest undo entry; with an empty history nothing happens.</summary>
     public void TryUndo()
     {
-        if (history.Pop() is not { } entry)
+        if (history.Pop() is { } entry)
         {
-            return;
+            Restore(entry, undoing: true);
         }
-
-        var livery = LiveryTexture;
-        if (InPlace(entry, livery, history))
-        {
-            // Earlier pixels of this very texture: put back in place, the copy kept for the next bake.
-            history.PushRedoCopyOf(livery!);
-            entry.PixelData.CopyTo(livery!.PixelData);
-            livery.Apply();
-            history.Recycle(entry);
-        }
-        else
-        {
-            history.GiveAway(entry);
-            if (livery is not null)
-            {
-                history.PushRedo(livery);
-            }
-
-            baseMaterial!.MainTexture = entry;
-        }
-
-        PlaySfx(DeradudAudioSFX.GenericButton);
     }
 
     /// <summary>Brings back what the last undo took back, with the undo sound; with nothing undone nothing happens.</summary>
     public void TryRedo()
     {
-        if (history.PopRedo() is not { } entry)
+        if (history.PopRedo() is { } entry)
         {
-            return;
+            Restore(entry, undoing: false);
         }
+    }
 
+    // Shows a history entry, keeping what it replaces on the other side of the history (redo for an undo, undo for a redo).
+    private void Restore(Texture entry, bool undoing)
+    {
         var livery = LiveryTexture;
         if (InPlace(entry, livery, history))
         {
-            history.PushCopyOf(livery!);
+            // Earlier pixels of this very texture: put back in place, the copy kept for the next bake.
+            if (undoing)
+            {
+                history.PushRedoCopyOf(livery!);
+            }
+            else
+            {
+                history.PushCopyOf(livery!);
+            }
+
             entry.PixelData.CopyTo(livery!.PixelData);
             livery.Apply();
             history.Recycle(entry);
@@ -172,7 +163,14 @@ public sealed class LiveryCreator : Component
             history.GiveAway(entry);
             if (livery is not null)
             {
-                history.Push(livery);
+                if (undoing)
+                {
+                    history.PushRedo(livery);
+                }
+                else
+                {
+                    history.Push(livery);
+                }
             }
 
             baseMaterial!.MainTexture = entry;

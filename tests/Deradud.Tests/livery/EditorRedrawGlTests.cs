@@ -20,7 +20,7 @@ public sealed class EditorRedrawGlTests(GlFixture gl) : GameTest
     {
         var (still, onMove, afterMove, beforeRoutine, onRoutine, animated, stillAgain) = gl.Invoke(() =>
         {
-            using var host = new DrawOnChangeHost();
+            using var host = new RigHost(drawOnlyOnChange: true);
             ContestPlayer.Install(host);
             DeradudContent.BuildBootstrap(DeradudScene.Customization);
             Assert.True(host.RunUntil(() => Component.FindFirst<VehicleCanvas>() is not null, 1200), "the editor did not load");

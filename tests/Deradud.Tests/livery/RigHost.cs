@@ -3,18 +3,24 @@ using Deradud.Engine.Rendering;
 
 namespace Deradud.Tests.Livery;
 
-/// <summary>A host for the GL thread: scripted input, and frames that render every camera (without swapping buffers).</summary>
+/// <summary>
+/// A host for the GL thread: scripted input, and frames that render every camera (without swapping buffers), or, with
+/// <c>drawOnlyOnChange</c>, only the frames in which something visible changed, as the window host does.
+/// </summary>
 internal sealed class RigHost : GameHost
 {
-    public RigHost()
-        : this(new ScriptedInput())
+    private readonly bool drawOnlyOnChange;
+
+    public RigHost(bool drawOnlyOnChange = false)
+        : this(new ScriptedInput(), drawOnlyOnChange)
     {
     }
 
-    private RigHost(ScriptedInput script)
+    private RigHost(ScriptedInput script, bool drawOnlyOnChange)
         : base(script)
     {
         Script = script;
+        this.drawOnlyOnChange = drawOnlyOnChange;
         AddRenderStage(new CameraRenderStage());
     }
 
@@ -28,5 +34,29 @@ internal sealed class RigHost : GameHost
         }
     }
 
-    protected override void Render() => RunRenderStages();
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Runs frames and counts those drawn.</summary>
+    public int DrawnIn(int frames)
+    {
+        var before = FramesDrawn;
+        Step(frames);
+        return (int)(FramesDrawn - before);
+    }
+
+    protected override void Render()
+    {
+        if (!drawOnlyOnChange || ShouldDraw(force: false))
+        {
+            RunRenderStages();
+        }
+    }
 }
