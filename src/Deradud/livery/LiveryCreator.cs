@@ -285,6 +285,9 @@ public sealed class LiveryCreator : Component
     /// <summary>Puts the last saved file on the car body in place of the canvas; false when there is none or it cannot be read.</summary>
     public bool LoadLivery() => files.LoadLivery();
 
+    /// <summary>Opens any saved livery by its bare file name, with its layers when they can be read (else flat, after one warning); false when the PNG cannot be read.</summary>
+    public bool OpenLivery(string fileName) => files.OpenLivery(fileName);
+
     /// <summary>Reads the canvas back into the livery texture and clears the stamps (the bake after a stamp).</summary>
     internal void BakeCanvas() => stamper.BakeCanvas();
 
