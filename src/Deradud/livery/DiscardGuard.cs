@@ -64,7 +64,7 @@ public sealed class DiscardGuard : Component
     /// <summary>"Discard": the design goes and what replaces it comes (for CAR, the next car, blank).</summary>
     public void Discard()
     {
-        dialog!.SetActive(false);
+        Dismiss();
         Play(DeradudAudioSFX.GenericButton);
         var replace = pending ?? SwitchNow;
         pending = null;
@@ -76,7 +76,7 @@ public sealed class DiscardGuard : Component
     public void KeepEditing()
     {
         pending = null;
-        dialog!.SetActive(false);
+        Dismiss();
         Play(DeradudAudioSFX.SubmenuClose);
     }
 
@@ -93,6 +93,16 @@ public sealed class DiscardGuard : Component
         if (IsAsking && Input.GetKeyDown(Key.Escape))
         {
             KeepEditing();
+        }
+    }
+
+    // The question goes, with the CAR text back for the next time CAR asks.
+    private void Dismiss()
+    {
+        dialog!.SetActive(false);
+        if (body is not null && switchBody is not null)
+        {
+            body.text = switchBody;
         }
     }
 

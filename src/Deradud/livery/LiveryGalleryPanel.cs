@@ -17,8 +17,8 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
 {
     public const string ReopenBody = "The livery you open replaces it: your paint and decals go.";
 
-    /// <summary>Canvas units per wheel step.</summary>
-    public const float WheelStep = 110f;
+    /// <summary>Canvas units per wheel step (the wheel axis gives a tenth per step).</summary>
+    public const float WheelStep = 120f;
 
     public Canvas? canvas;
     public RectTransform? viewport;
@@ -219,7 +219,7 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         }
 
         var wheel = Input.GetAxis("Mouse ScrollWheel");
-        if (wheel != 0f && grid!.ScrollBy(-wheel * WheelStep))
+        if (wheel != 0f && grid!.ScrollBy(-wheel * 10f * WheelStep))
         {
             Refresh();
         }
