@@ -40,21 +40,17 @@ internal sealed class LiveryFiles(LiveryCreator creator)
         }
 
         var state = ReadLayers(fileName, out var reason);
-        if (state is { Layers.Length: > 0 })
+        if (state is { Layers.Length: > 0 } && creator.layers.Open(state))
         {
-            if (creator.layers.Open(state))
-            {
-                texture.Destroy();
-                creator.canvasMaterial!.SetTexture("_MainTex", creator.CanvasTexture);
-                DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "MyLiveries: last loaded");
-                return true;
-            }
-
-            reason = "its layers lie on another car or a stamp is still baking";
+            texture.Destroy();
+            creator.canvasMaterial!.SetTexture("_MainTex", creator.CanvasTexture);
+            DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "MyLiveries: last loaded");
+            return true;
         }
 
-        if (state is null)
+        if (state is null || state.Layers.Length > 0)
         {
+            reason ??= "its layers lie on another car, or a stamp is still baking";
             DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"MyLiveries: the layers of {fileName} were not opened ({reason}): the livery opens flat");
         }
 
@@ -101,6 +97,7 @@ internal sealed class LiveryFiles(LiveryCreator creator)
         {
             var png = savedTexture.EncodePng();
             png = creator.canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png;
+            png = Component.FindFirst<SwitchVehicle>()?.Current.Name is { } vehicle ? LiveryVehicle.WriteInto(png, vehicle) : png;
             fileName = LiveryFile.WriteAtomically(folder, fileName, LayerFile.WriteInto(png, creator.layers.State));
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
