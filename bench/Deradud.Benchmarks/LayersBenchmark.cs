@@ -37,15 +37,18 @@ public sealed class LayersBenchmark : IBenchmark
         var rig = new VehicleSceneRig(host.Script, host.Step);
         rig.PaintBody(new Rgba(0.8f, 0.1f, 0.1f));
         var decals = DecalSprites.All;
-        for (var i = 0; i < LayerCount; i++)
+        var layers = rig.Creator.Layers;
+        Vector2? grip = null;
+        for (var i = 0; i < 200 && layers.Items.Length < LayerCount; i++)
         {
-            var nudge = new Vector3(0f, ((i / Islands.Length) % 3 - 1) * 0.12f, ((i / Islands.Length / 3) - 1.5f) * 0.25f);
+            var nudge = new Vector3(0f, ((i / Islands.Length) % 3 - 1) * 0.12f, ((i / Islands.Length / 3 % 5) - 2f) * 0.22f);
             var island = Islands[i % Islands.Length];
             rig.Creator.mirror = i % 2 == 0;
-            rig.Stamp(decals[i % decals.Count], rig.ScreenPoint(island, out _, island is LiveryIsland.Bonnet or LiveryIsland.Roof ? nudge with { Y = 0f, X = nudge.Y } : nudge), new Rgba(0.1f + (i % 5 * 0.2f), 0.5f, 0.9f - (i % 3 * 0.3f)));
+            var screen = rig.ScreenPoint(island, out _, island is LiveryIsland.Bonnet or LiveryIsland.Roof ? nudge with { Y = 0f, X = nudge.Y } : nudge);
+            rig.Stamp(decals[i % decals.Count], screen, new Rgba(0.1f + (i % 5 * 0.2f), 0.5f, 0.9f - (i % 3 * 0.3f)));
+            grip ??= island == LiveryIsland.LeftFlank && layers.Items.Length > 0 ? screen : null;
         }
 
-        var layers = rig.Creator.Layers;
         Console.WriteLine($"design: {layers.Items.Length} layers ({layers.Items.Count(l => l.Mirror)} mirrored) on a {rig.Livery.Width}² livery");
         var probe = new Texture(1, 1, TextureFormat.Rgb24, mipmaps: false);
         var turn = 0f;
@@ -67,7 +70,7 @@ public sealed class LayersBenchmark : IBenchmark
         Console.WriteLine($"re-bake of {LayerCount} layers at 512², as a new undo step: median {step / 1000:F2} ms ({stepBytes} bytes/run)");
 
         // Alt held, a flank layer pressed and dragged back and forth: one re-bake per frame, one undo step in all.
-        var from = rig.ScreenPoint(LiveryIsland.LeftFlank, out _, new Vector3(0f, 0f, -0.375f));
+        var from = grip!.Value;
         host.Script.KeyDown(Key.LeftAlt);
         rig.MovePointer(from);
         host.Step();

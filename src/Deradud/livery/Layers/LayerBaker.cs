@@ -17,7 +17,8 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
     private readonly List<(SceneObject Stamp, SpriteRenderer Renderer, Material Projection)> pool = [];
     private readonly StampDepthViews views = new();
-    private readonly Dictionary<ViewKey, StampDepthViews.View> kept = [];
+    private readonly Dictionary<ViewKey, (StampDepthViews.View View, FootprintGeometry Footprint)> kept = [];
+    private readonly Stack<FootprintGeometry> spareFootprints = [];
     private readonly HashSet<ViewKey> used = [];
     private readonly List<ViewKey> unused = [];
     private SceneObject? container;
@@ -125,17 +126,21 @@ internal sealed class LayerBaker(LiveryCreator creator)
             return;
         }
 
+        // Kept while the layer's place and size stay: its depth view and the triangles its footprint can reach.
         var key = new ViewKey(layer.Place, radius, mirror != StampMirror.None, hit.Body.LocalToWorld);
         used.Add(key);
-        if (!kept.TryGetValue(key, out var view))
+        if (!kept.TryGetValue(key, out var entry))
         {
             var target = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
             var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
-            view = views.Render(target, seen, radius, creator.bodyLayers, creator.Transform);
-            kept[key] = view;
+            var footprint = spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry();
+            footprint.Fill(BakeTriangles.Of(hit.BakeMesh), seen.Point, radius);
+            entry = (views.Render(target, seen, radius, creator.bodyLayers, creator.Transform), footprint);
+            kept[key] = entry;
         }
 
-        StampProjection.WriteDepthView(projection, view);
+        renderer.Surface = entry.Footprint;
+        StampProjection.WriteDepthView(projection, entry.View);
     }
 
     // The pooled stamp of that draw position, made the first time a design has that many.
@@ -178,7 +183,9 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
         foreach (var key in unused)
         {
-            views.Return(kept[key].Target);
+            var (view, footprint) = kept[key];
+            views.Return(view.Target);
+            spareFootprints.Push(footprint);
             kept.Remove(key);
         }
     }
