@@ -17,7 +17,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
     private readonly List<(SceneObject Stamp, SpriteRenderer Renderer, Material Projection)> pool = [];
     private readonly StampDepthViews views = new();
-    private readonly Dictionary<ViewKey, (StampDepthViews.View View, FootprintGeometry Footprint)> kept = [];
+    private readonly Dictionary<ViewKey, (StampDepthViews.View View, FootprintGeometry Footprint, float Radius)> kept = [];
     private readonly Stack<FootprintGeometry> spareFootprints = [];
     private readonly HashSet<ViewKey> used = [];
     private readonly List<ViewKey> unused = [];
@@ -25,7 +25,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
     private Texture? paint;
     private LayerBase? paintOf;
 
-    private readonly record struct ViewKey(LayerPlace Place, float Radius, bool Mirrored, Matrix4x4 BodyToWorld);
+    private readonly record struct ViewKey(LayerPlace Place, bool Mirrored, Matrix4x4 BodyToWorld);
 
     /// <summary>Draws the body paint and the visible layers of the state on the canvas (the caller reads it back).</summary>
     public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh)
@@ -126,16 +126,18 @@ internal sealed class LayerBaker(LiveryCreator creator)
             return;
         }
 
-        // Kept while the layer's place and size stay: its depth view and the triangles its footprint can reach.
-        var key = new ViewKey(layer.Place, radius, mirror != StampMirror.None, hit.Body.LocalToWorld);
+        // Kept while the layer stays where it is and its footprint within the one they were made for (a turn or a
+        // recolour keeps them): its depth view and the triangles its footprint can reach.
+        var key = new ViewKey(layer.Place, mirror != StampMirror.None, hit.Body.LocalToWorld);
         used.Add(key);
-        if (!kept.TryGetValue(key, out var entry))
+        if (!kept.TryGetValue(key, out var entry) || radius > entry.Radius || radius < 0.8f * entry.Radius)
         {
-            var target = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
             var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
-            var footprint = spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry();
+            var side = StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL);
+            var target = entry.Footprint is not null && entry.View.Target.Width == side ? entry.View.Target : Swap(entry.View.Target, side);
+            var footprint = entry.Footprint ?? (spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry());
             footprint.Fill(BakeTriangles.Of(hit.BakeMesh), seen.Point, radius);
-            entry = (views.Render(target, seen, radius, creator.bodyLayers, creator.Transform), footprint);
+            entry = (views.Render(target, seen, radius, creator.bodyLayers, creator.Transform), footprint, radius);
             kept[key] = entry;
         }
 
@@ -169,6 +171,17 @@ internal sealed class LayerBaker(LiveryCreator creator)
         return pool[index];
     }
 
+    // A view of another side in place of one (or of none).
+    private RenderTarget Swap(RenderTarget? old, int side)
+    {
+        if (old is not null)
+        {
+            views.Return(old);
+        }
+
+        return views.Rent(side);
+    }
+
     // Views of places no visible layer has any more go back to the pool.
     private void ForgetUnusedViews()
     {
@@ -183,7 +196,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
         foreach (var key in unused)
         {
-            var (view, footprint) = kept[key];
+            var (view, footprint, _) = kept[key];
             views.Return(view.Target);
             spareFootprints.Push(footprint);
             kept.Remove(key);
