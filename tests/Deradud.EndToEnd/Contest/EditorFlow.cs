@@ -8,7 +8,8 @@ namespace Deradud.EndToEnd.Contest;
 /// <summary>
 /// The livery editor played through its HUD as a player would: paint the body, pick two decals, size and turn them,
 /// stamp a number on one flank with MIRROR on (so both flanks take it, readable) and the bonnet, undo the last stamp, redo it and undo it
-/// again, orbit, zoom and snap the camera, submit, edit, submit and
+/// again, drag the number's layer along the flank in the LAYERS tab and undo and redo the drag, orbit, zoom and snap
+/// the camera, submit, edit, submit and
 /// confirm. Keeps what it chose, for the verdicts on the saved livery and the result screen.
 /// </summary>
 internal sealed class EditorFlow
@@ -129,6 +130,29 @@ internal sealed class EditorFlow
         Thread.Sleep(300);
         run.Shot("undone");
         StampNextToSeam(first);
+        DragLayer(first, other);
+    }
+
+    // With the LAYERS tab open, a press on the number (either flank: it lies on both) picks its layer and the drag
+    // moves it a little along the flank, the mirrored copy with it; undo takes the drag back, redo brings it again.
+    private void DragLayer(params string[] flanks)
+    {
+        run.Press(LayersTab, null, timeSpent: false, "SubmenuOpen");
+        run.Layout.WaitFor(LayerRows + "Layer0", w => w.Shown, TimeSpan.FromSeconds(5), "listing the layers");
+        run.Shot("layers");
+        var anchor = WaitForPanel(flanks);
+        var to = anchor.Center + new Vector2(run.Layout.Last!.WindowWidth * 0.04f, 0f);
+        run.Input.PressAndMove(anchor.Center, to);
+        Thread.Sleep(300);
+        run.Shot("layer-drag");
+        run.Input.Release();
+        run.Log($"the number's layer dragged from {anchor.Center} to {to}");
+        Thread.Sleep(300);
+        run.Press(Undo, null, timeSpent: false, Generic);
+        run.Press(Redo, null, timeSpent: false, Generic);
+        Thread.Sleep(300);
+        run.Shot("layer-redone");
+        run.Press(LayersTab, null, timeSpent: false, "SubmenuClose");
     }
 
     // A large star just under the seam at the top of the first flank, behind the middle of the car: the livery must
