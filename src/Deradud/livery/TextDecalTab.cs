@@ -218,10 +218,7 @@ public sealed class TextDecalTab : Component
             return;
         }
 
-        var art = TextDecals.Make(style);
-        var texture = DecalSprites.ToTexture(art.Image);
-        var made = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f), DecalSprites.PixelsPerUnit) { Name = art.Name };
-        DecalSprites.MarkReads(made);
+        var made = DecalSprites.ForText(style);
         if (decal is not null)
         {
             retired.Enqueue(decal);

@@ -7,7 +7,7 @@ using Deradud.Engine.Tests.Gl;
 
 namespace Deradud.Tests.Livery;
 
-/// <summary>MIRROR: a stamp lands on both flanks; a number reads on both, a picture is mirrored.</summary>
+/// <summary>MIRROR: a stamp lands on both flanks; a number and a typed text read on both, a picture is mirrored.</summary>
 [Collection(GlCollection.Name)]
 public sealed class MirrorGlTests(GlFixture gl)
 {
@@ -18,6 +18,7 @@ public sealed class MirrorGlTests(GlFixture gl)
     [Theory]
     [InlineData("Number 7", true)]
     [InlineData("Arrow", false)]
+    [InlineData("Text R7", true)]
     public void A_mirrored_stamp_lands_across_the_centre_plane_a_number_readable_and_a_picture_mirrored(string decal, bool reads)
     {
         var (livery, undone, model) = gl.Invoke(() =>
@@ -27,7 +28,10 @@ public sealed class MirrorGlTests(GlFixture gl)
             rig.PaintBody(Paint.ToRgba());
             rig.Creator.mirror = true;
             rig.Creator.sizeSlider = rig.Creator.sizeSliderOld = 2f;
-            rig.Stamp(DecalSprites.Find(decal), rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Ink);
+            var sprite = decal.StartsWith("Text ", StringComparison.Ordinal)
+                ? DecalSprites.ForText(new TextStyle(decal["Text ".Length..], "DejaVu Sans", TextDecals.PixelSize, Bold: true))
+                : DecalSprites.Find(decal);
+            rig.Stamp(sprite, rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Ink);
             var stamped = rig.Livery.GetPixels32();
             rig.Creator.TryUndo();
             return (stamped, rig.Livery.GetPixels32(), rig.Model);

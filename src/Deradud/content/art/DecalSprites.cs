@@ -56,6 +56,15 @@ public static class DecalSprites
         return false;
     }
 
+    /// <summary>The sprite of a text decal (see <see cref="TextDecals.Make"/>): mipmapped like the catalogue's, and read.</summary>
+    public static Sprite ForText(TextStyle style)
+    {
+        var art = TextDecals.Make(style);
+        var sprite = ToSprite(art.Image);
+        MarkReads(sprite);
+        return sprite;
+    }
+
     /// <summary>Marks a decal made outside the catalogue as one that is read.</summary>
     public static void MarkReads(Sprite decal) => Readable.AddOrUpdate(decal, decal);
 
