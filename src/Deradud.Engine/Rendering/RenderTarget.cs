@@ -66,6 +66,11 @@ public sealed class RenderTarget : ITexture, IGpuTexture
 
     internal uint FramebufferId => framebuffer;
 
+    /// <summary>Times something drew into the target (a camera, the clear at creation): a kept picture is stale once it moves.</summary>
+    internal int Writes { get; private set; }
+
+    internal void NoteWritten() => Writes++;
+
     /// <summary>Creates the GPU side now (when a window is open); repeated calls do nothing.</summary>
     public void Create()
     {
@@ -148,6 +153,7 @@ public sealed class RenderTarget : ITexture, IGpuTexture
 
     private void ClearToTransparent()
     {
+        NoteWritten();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Width, Height);
         Rlgl.ClearColor(0, 0, 0, 0);
