@@ -150,7 +150,7 @@ internal sealed class SceneImageCache
             throw new InvalidOperationException($"a {w} × {h} picture is not a complete framebuffer on this GPU");
         }
 
-        TextureSampling.Configure(texture, w, h, FilterMode.Point, mipmaps: false, opaque: true);
+        TextureSampling.Configure(texture, w, h, FilterMode.Point, mipmaps: false, opaque: false);
     }
 
     private void Release()
