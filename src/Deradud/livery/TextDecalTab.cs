@@ -76,7 +76,8 @@ public sealed class TextDecalTab : Component
         }
 
         EnsureDecal();
-        select.SendDecal();
+        select.liveryCreator?.ArmDecal(decal!, LayerSource.Text(decalStyle!), keepsColours: false);
+        GameManager.Instance?.AudioManager?.PlaySFXOneShot(DeradudAudioSFX.GenericButton);
     }
 
     /// <summary>The text field's changes.</summary>
@@ -207,7 +208,11 @@ public sealed class TextDecalTab : Component
         }
 
         EnsureDecal();
-        (editor.Decal, editor.tempDecal) = (armed ? decal : editor.Decal, held ? decal : editor.tempDecal);
+        editor.ArmDecal(decal, LayerSource.Text(decalStyle!), keepsColours: false);
+        if (held)
+        {
+            editor.SaveTempDecal();
+        }
     }
 
     private void EnsureDecal()

@@ -4,6 +4,7 @@ using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
 using Deradud.Engine.Tests.Gl;
+using Deradud.Livery;
 
 namespace Deradud.Tests.Livery;
 
@@ -28,10 +29,9 @@ public sealed class MirrorGlTests(GlFixture gl)
             rig.PaintBody(Paint.ToRgba());
             rig.Creator.mirror = true;
             rig.Creator.sizeSlider = rig.Creator.sizeSliderOld = 2f;
-            var sprite = decal.StartsWith("Text ", StringComparison.Ordinal)
-                ? DecalSprites.ForText(new TextStyle(decal["Text ".Length..], "DejaVu Sans", TextDecals.PixelSize, Bold: true))
-                : DecalSprites.Find(decal);
-            rig.Stamp(sprite, rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Ink);
+            var text = decal.StartsWith("Text ", StringComparison.Ordinal) ? new TextStyle(decal["Text ".Length..], "DejaVu Sans", TextDecals.PixelSize, Bold: true) : null;
+            var sprite = text is null ? DecalSprites.Find(decal) : DecalSprites.ForText(text);
+            rig.Stamp(sprite, rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Ink, text is null ? null : LayerSource.Text(text));
             var stamped = rig.Livery.GetPixels32();
             rig.Creator.TryUndo();
             return (stamped, rig.Livery.GetPixels32(), rig.Model);

@@ -128,14 +128,14 @@ public sealed class TextTabTests : GameTest
         Press(Key.Enter);
         var first = hud.Editor.Decal!;
         Assert.Equal("Text \"27\"", first.Name);
-        Assert.True(DecalSprites.Reads(first));
+        Assert.Equal((LayerSourceKind.Text, "27", true), (hud.Editor.ArmedSource.Kind, hud.Editor.ArmedSource.Style?.Text, hud.Editor.ArmedSource.Reads));
         Assert.False(hud.Editor.decalKeepsColours);
         Assert.True(hud.Shown(Page + "TextPreview/Armed"));
 
         hud.Tap(Page + "BoldToggle");
         var bold = hud.Editor.Decal!;
         Assert.NotSame(first, bold);
-        Assert.True(Tab.Style.Bold);
+        Assert.True(Tab.Style.Bold && hud.Editor.ArmedSource.Style!.Bold);
         Assert.True(Inked(bold) > Inked(first) * 1.1, $"bold {Inked(bold)} inked texels, regular {Inked(first)}");
 
         hud.Tap(Page + "OutlineStepper/More");
@@ -152,6 +152,29 @@ public sealed class TextTabTests : GameTest
         hud.Tap(Page + "TextField");
         Type("8");
         Assert.Equal("Number 1", hud.Editor.Decal!.Name);
+    }
+
+    [Fact]
+    public void A_stamped_text_is_a_text_layer_that_comes_back_with_its_style_after_save_and_load()
+    {
+        hud.Tap(Page + "TextField");
+        Type("Жук 27");
+        hud.Tap(Page + "ItalicToggle");
+        hud.Tap(Page + "SpacingStepper/More");
+        hud.Tap(Page + "TextPreview");
+        var style = Tab.Style;
+        hud.TapAt(hud.PointOnCar(underWidget: false));
+        Host.Step(30);
+
+        var layer = Assert.Single(hud.Editor.Layers.Items);
+        Assert.Equal(LayerSource.Text(style), layer.Source);
+        hud.Editor.SaveLivery();
+        Assert.True(hud.Editor.Layers.Delete(0));
+        Assert.True(hud.Editor.LoadLivery());
+
+        layer = Assert.Single(hud.Editor.Layers.Items);
+        Assert.Equal(("Жук 27", true, TextDecalTab.SpacingStep), (layer.Source.Style!.Text, layer.Source.Style.Italic, layer.Source.Style.Spacing));
+        Assert.NotNull(layer.Sprite);
     }
 
     [Fact]

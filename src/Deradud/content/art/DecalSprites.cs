@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
@@ -19,7 +18,6 @@ public static class DecalSprites
     /// <summary>Texels per livery unit of every decal sprite.</summary>
     public const float PixelsPerUnit = 256f / SquareDecalSize;
 
-    private static readonly ConditionalWeakTable<Sprite, object> Readable = [];
     private static readonly Lazy<IReadOnlyList<Sprite>> Decals = new(() => [.. DecalLibrary.All.Select(d => ToSprite(d.Image))]);
     private static readonly Lazy<IReadOnlyList<Sprite>> Thumbs = new(() => [.. DecalLibrary.All.Select(d => ToSprite(d.Thumbnail))]);
 
@@ -34,17 +32,11 @@ public static class DecalSprites
         All.FirstOrDefault(s => s.Name == name) ?? throw new KeyNotFoundException($"No decal named \"{name}\".");
 
     /// <summary>
-    /// True for a decal the catalogue marks as read (a number, a brand mark) and for one marked by
-    /// <see cref="MarkReads"/> (a text decal): mirrored, it stays readable. Any other sprite (a picture, an image from
-    /// outside the catalogue) mirrors as a picture.
+    /// True for a decal the catalogue marks as read (a number, a brand mark): mirrored, it stays readable. Any other
+    /// sprite (a picture, an image from outside the catalogue) mirrors as a picture.
     /// </summary>
     public static bool Reads(Sprite decal)
     {
-        if (Readable.TryGetValue(decal, out _))
-        {
-            return true;
-        }
-
         foreach (var art in DecalLibrary.All)
         {
             if (art.Name == decal.Name)
@@ -56,17 +48,8 @@ public static class DecalSprites
         return false;
     }
 
-    /// <summary>The sprite of a text decal (see <see cref="TextDecals.Make"/>): mipmapped like the catalogue's, and read.</summary>
-    public static Sprite ForText(TextStyle style)
-    {
-        var art = TextDecals.Make(style);
-        var sprite = ToSprite(art.Image);
-        MarkReads(sprite);
-        return sprite;
-    }
-
-    /// <summary>Marks a decal made outside the catalogue as one that is read.</summary>
-    public static void MarkReads(Sprite decal) => Readable.AddOrUpdate(decal, decal);
+    /// <summary>The sprite of a text decal (see <see cref="TextDecals.Make"/>), mipmapped like the catalogue's.</summary>
+    public static Sprite ForText(TextStyle style) => ToSprite(TextDecals.Make(style).Image);
 
     /// <summary>A texture of the image (rows turned to start at the bottom), mipmapped and bilinear, uploaded on first use.</summary>
     public static Texture ToTexture(ArtImage image)
