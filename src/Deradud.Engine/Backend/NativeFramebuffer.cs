@@ -5,6 +5,9 @@ namespace Deradud.Engine.Backend;
 /// <summary>GL framebuffers: making them, binding them, and the window's own (id 0).</summary>
 internal static class NativeFramebuffer
 {
+    private const int ReadTarget = 0x8CA8;
+    private const int DrawTarget = 0x8CA9;
+
     /// <summary>The framebuffer bound now (0 for the window's).</summary>
     public static uint Bound => Rlgl.GetActiveFramebuffer();
 
@@ -25,6 +28,12 @@ internal static class NativeFramebuffer
 
     /// <summary>Draws and reads into a framebuffer from now on.</summary>
     public static void Bind(uint framebuffer) => Rlgl.EnableFramebuffer(framebuffer);
+
+    /// <summary>Binds the framebuffer a copy reads from (0: the window's), leaving the draw binding alone.</summary>
+    public static void BindRead(uint framebuffer) => Rlgl.BindFramebuffer(ReadTarget, framebuffer);
+
+    /// <summary>Binds the framebuffer drawing and copies go into, leaving the read binding alone.</summary>
+    public static void BindDraw(uint framebuffer) => Rlgl.BindFramebuffer(DrawTarget, framebuffer);
 
     /// <summary>Draws and reads into the window from now on.</summary>
     public static void BindWindow() => Rlgl.DisableFramebuffer();

@@ -24,6 +24,7 @@ internal sealed class CameraRenderer
         else
         {
             NativeFramebuffer.Bind(target.FramebufferId);
+            target.NoteWritten();
         }
 
         var rect = camera.PixelRect;
