@@ -300,6 +300,7 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         showcaseLabel!.text = showcase.Busy ? "SAVING…" : "SHOWCASE";
         deleteButton!.interactable = Selected is not null;
         restoreButton!.SceneObject.SetActive(deleted.Count > 0);
+        toastText!.Rect.Fill(24f, 4f, deleted.Count > 0 ? 196f : 24f, 4f);
     }
 
     private void Show(GalleryTile tile, GalleryEntry entry)
