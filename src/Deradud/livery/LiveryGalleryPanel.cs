@@ -246,11 +246,25 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         if (creator.canvasMaterial is { } paint)
         {
             paint.SetTexture("_MainTex", creator.CanvasTexture);
-            finish?.ApplyTo(paint);
+            if (finish is { } sheen)
+            {
+                sheen.ApplyTo(paint);
+                ShowFinish(sheen);
+            }
         }
 
         guard?.Accept();
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: {entry.FileName} reopened on the {vehicle ?? "shown"} car");
+    }
+
+    // The body panel's METALLIC and GLOSS sliders show the reopened paint's finish.
+    private static void ShowFinish(LiveryFinish finish)
+    {
+        if (FindFirst<Controls.Pickers.BodyPaintPicker>()?.SceneObject.GetComponentsInChildren<Slider>() is [var metallic, var gloss, ..])
+        {
+            metallic.SetValueWithoutNotify(finish.Metallic);
+            gloss.SetValueWithoutNotify(finish.Gloss);
+        }
     }
 
     private void Reload(string? keep, int? selectAt = null)
