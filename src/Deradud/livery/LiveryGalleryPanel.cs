@@ -236,25 +236,12 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
 
     private void Reopen(GalleryEntry entry)
     {
-        var creator = liveryCreator!;
-        if (LiveryLoader.Load(entry.FileName, "MyLiveries: reopen", out var finish, out var vehicle) is not { } texture)
+        if (LiveryReopening.Open(liveryCreator!, switchVehicle!, entry.FileName, out var finish) && finish is { } sheen)
         {
-            return;
-        }
-
-        switchVehicle!.Show(vehicle, texture);
-        if (creator.canvasMaterial is { } paint)
-        {
-            paint.SetTexture("_MainTex", creator.CanvasTexture);
-            if (finish is { } sheen)
-            {
-                sheen.ApplyTo(paint);
-                ShowFinish(sheen);
-            }
+            ShowFinish(sheen);
         }
 
         guard?.Accept();
-        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: {entry.FileName} reopened on the {vehicle ?? "shown"} car");
     }
 
     // The body panel's METALLIC and GLOSS sliders show the reopened paint's finish.
