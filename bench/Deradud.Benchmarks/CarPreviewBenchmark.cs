@@ -39,20 +39,7 @@ public sealed class CarPreviewBenchmark : IBenchmark
         Part(car, model.Body.Mesh, Livery(model.Body.Layout));
         foreach (var part in model.Parts)
         {
-            var material = new Material(Shader.Find("Standard"), part.Name) { Color = part.Color };
-            material.SetFloat("_Metallic", part.Metallic);
-            material.SetFloat("_Glossiness", part.Smoothness);
-            if (part.Emissive)
-            {
-                material.SetColor("_EmissionColor", part.Color);
-            }
-
-            if (part.Color.A < 1f)
-            {
-                material.RenderQueue = Material.TransparentQueue;
-            }
-
-            Part(car, part.Mesh, material);
+            Part(car, part.Mesh, ModelObjects.MaterialOf(part));
         }
 
         new SceneObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Deradud.Content.Art;
 using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Physics;
@@ -38,10 +39,19 @@ internal static class ModelObjects
         }
     }
 
-    /// <summary>The part's material: lit with its colour, metallic and smoothness; glowing in its colour when emissive; blended when see-through.</summary>
+    /// <summary>
+    /// The part's material: lit with its colour (times its picture), metallic and smoothness; glowing in its colour
+    /// when emissive; blended when see-through; glass on the glass shader.
+    /// </summary>
     public static Material MaterialOf(ModelPart part) => Materials.GetValue(part, static p =>
     {
-        var material = new Material(Shader.Find("Standard"), p.Name) { Color = p.Color };
+        var shader = p.Surface == PartSurface.Glass ? CarGlass.Shader : Shader.Find("Standard");
+        var material = new Material(shader, p.Name) { Color = p.Color };
+        if (p.Picture is { } picture)
+        {
+            material.MainTexture = DecalSprites.ToTexture(picture);
+        }
+
         material.SetFloat("_Metallic", p.Metallic);
         material.SetFloat("_Glossiness", p.Smoothness);
         if (p.Emissive)

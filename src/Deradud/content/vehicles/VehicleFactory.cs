@@ -5,7 +5,7 @@ namespace Deradud.Content.Vehicles;
 /// <summary>Builds the meshes of a vehicle from its <see cref="VehicleShape"/>; the result is cached per shape.</summary>
 public static class VehicleFactory
 {
-    public static readonly Rgba GlassColor = new(0.07f, 0.09f, 0.11f, 0.82f);
+    public static readonly Rgba GlassColor = new(0.2f, 0.22f, 0.25f);
     public static readonly Rgba TyreColor = new(0.07f, 0.07f, 0.075f);
     public static readonly Rgba RimColor = new(0.78f, 0.79f, 0.81f);
     public static readonly Rgba TrimColor = new(0.09f, 0.09f, 0.1f);
@@ -59,7 +59,7 @@ public static class VehicleFactory
         var (mirrors, mirrorGlass) = MirrorBuilder.Build(surface);
         return new VehicleModel(shape, body,
         [
-            new ModelPart("Glass", GlassBuilder.Build(surface), GlassColor, Metallic: 0.1f, Smoothness: 0.95f),
+            new ModelPart("Glass", GlassBuilder.Build(surface), GlassColor, Smoothness: 0.97f, Surface: PartSurface.Glass),
             new ModelPart("Tyres", tyres, TyreColor, Smoothness: 0.15f),
             new ModelPart("Rims", rims, RimColor, Metallic: 1f, Smoothness: 0.8f),
             new ModelPart("Trim", TrimBuilder.Build(surface, stations), TrimColor, Smoothness: 0.25f),

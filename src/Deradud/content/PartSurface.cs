@@ -1,0 +1,11 @@
+namespace Deradud.Content;
+
+/// <summary>The shader a model part is drawn with.</summary>
+public enum PartSurface
+{
+    /// <summary>The engine's lit surface: colour (times the part's picture), metallic and smoothness.</summary>
+    Standard,
+
+    /// <summary>Car glass (content/shaders/glass): a dark tint mirroring the set sharply, strongest at grazing angles.</summary>
+    Glass,
+}
