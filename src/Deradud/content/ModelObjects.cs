@@ -14,6 +14,9 @@ internal static class ModelObjects
     // One material per part, shared by every object made from it (as an engine's material asset would be).
     private static readonly ConditionalWeakTable<ModelPart, Material> Materials = [];
 
+    // One texture per picture, shared by every part that wears it (the three cars' tyres).
+    private static readonly ConditionalWeakTable<ArtImage, Texture> Pictures = [];
+
     /// <summary>A vehicle under a parent: "Body" (the paint material, a mesh collider when asked), its unpainted parts and its contact shadow.</summary>
     public static SceneObject Vehicle(VehicleModel model, Material bodyMaterial, Transform parent, int layer, bool collider)
     {
@@ -49,7 +52,7 @@ internal static class ModelObjects
         var material = new Material(shader, p.Name) { Color = p.Color };
         if (p.Picture is { } picture)
         {
-            material.MainTexture = DecalSprites.ToTexture(picture);
+            material.MainTexture = Pictures.GetValue(picture, DecalSprites.ToTexture);
         }
 
         material.SetFloat("_Metallic", p.Metallic);
