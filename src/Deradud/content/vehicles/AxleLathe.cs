@@ -52,25 +52,16 @@ internal static class AxleLathe
         return true;
     }
 
-    // Smooth normals in (radius, axial): the surface faces the right of the profile's direction, radius to the right
-    // and the axle's outboard end up, so a profile climbing the inboard wall, crossing the tread and coming down the
-    // outboard wall faces out all the way.
+    // The surface faces the right of the profile's direction (radius to the right, the axle's outboard end up): a
+    // profile climbing the inboard wall, crossing the tread and coming down the outboard wall faces out all the way.
     private static Vector2[] ProfileNormals(ReadOnlySpan<LathePoint> profile)
     {
-        var normals = new Vector2[profile.Length];
-        for (var i = 0; i + 1 < profile.Length; i++)
+        var points = new Vector2[profile.Length];
+        for (var i = 0; i < profile.Length; i++)
         {
-            var d = new Vector2(profile[i + 1].Radius - profile[i].Radius, profile[i + 1].Axial - profile[i].Axial);
-            var right = new Vector2(d.Y, -d.X);
-            normals[i] += right;
-            normals[i + 1] += right;
+            points[i] = new Vector2(profile[i].Radius, profile[i].Axial);
         }
 
-        for (var i = 0; i < normals.Length; i++)
-        {
-            normals[i] = normals[i].LengthSquared() > 0 ? Vector2.Normalize(normals[i]) : Vector2.UnitX;
-        }
-
-        return normals;
+        return MeshShapes.ProfileNormals(points);
     }
 }
