@@ -70,6 +70,7 @@ public static class GameApp
         Start(host, options);
         host.Run();
         AudioDevice.Shutdown();
+        EmptyLiveryBin();
         return 0;
     }
 
@@ -177,6 +178,16 @@ public static class GameApp
         if (removed > 0)
         {
             DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: removed {removed} unfinished file(s) of an earlier save cut short");
+        }
+    }
+
+    // Deleted liveries can be restored until the game closes; a closing that is not normal keeps them for the next.
+    private static void EmptyLiveryBin()
+    {
+        var removed = LiveryGallery.OfDataFolder().EmptyBin();
+        if (removed > 0)
+        {
+            DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: emptied the bin of {removed} deleted livery file(s)");
         }
     }
 

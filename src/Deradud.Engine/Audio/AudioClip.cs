@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Audio;
 
@@ -94,18 +94,14 @@ public sealed class AudioClip : IAudioDeviceResource, IDisposable
         }
 
         EnsureWavData();
-        fixed (byte* type = ".wav\0"u8)
+        if (NativeMusic.TryOpenWav((byte*)wavData, wavSize) is not { } music)
         {
-            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wavData, wavSize);
-            if (!Raylib.IsMusicValid(music))
-            {
-                Log.Warning($"Audio: clip {Name} could not be opened as a stream");
-                return null;
-            }
-
-            openStreams++;
-            return new AudioLoopStream(this, music);
+            Log.Warning($"Audio: clip {Name} could not be opened as a stream");
+            return null;
         }
+
+        openStreams++;
+        return new AudioLoopStream(this, music);
     }
 
     /// <summary>Called by a stream of this clip once its native stream is unloaded.</summary>
@@ -151,10 +147,8 @@ public sealed class AudioClip : IAudioDeviceResource, IDisposable
 
         fixed (float* data = samples)
         {
-            // Raylib converts and copies the samples into its own buffer. Its first field counts frames, whatever its name here.
-            var wave = new Wave { SampleCount = (uint)FrameCount, SampleRate = (uint)SampleRate, SampleSize = 32, Channels = (uint)Channels, Data = data };
-            var sound = Raylib.LoadSoundFromWave(wave);
-            if (!Raylib.IsSoundValid(sound))
+            // The device converts and copies the samples into its own buffer.
+            if (!NativeSound.TryLoad(data, FrameCount, SampleRate, Channels, out var sound))
             {
                 Log.Warning($"Audio: clip {Name} could not be loaded into the audio device");
                 loadFailed = true;

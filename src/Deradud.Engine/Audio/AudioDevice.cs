@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Audio;
 
@@ -16,7 +16,7 @@ public static class AudioDevice
 
     /// <summary>Opens the device on the first call; later calls answer the first call's outcome.</summary>
     /// <remarks>Needs no window. When no device is found one warning is logged and the game goes on silently.</remarks>
-    public static bool TryInit() => TryInit(OpenRaylibDevice);
+    public static bool TryInit() => TryInit(NativeAudio.TryOpenDevice);
 
     /// <summary>Releases every clip's and stream's native sound and closes the device.</summary>
     public static void Shutdown()
@@ -30,7 +30,7 @@ public static class AudioDevice
         Resources.Clear();
         if (IsReady)
         {
-            Raylib.CloseAudioDevice();
+            NativeAudio.CloseDevice();
         }
 
         IsReady = false;
@@ -64,15 +64,5 @@ public static class AudioDevice
         Resources.Clear();
         IsReady = false;
         attempted = false;
-    }
-
-    private static bool OpenRaylibDevice()
-    {
-        // Raylib's own lines about a missing device would repeat what the one warning says.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        var ready = (bool)Raylib.IsAudioDeviceReady();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return ready;
     }
 }

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Audio;
 
@@ -7,18 +7,17 @@ namespace Deradud.Engine.Audio;
 internal sealed class AudioLoopStream : IAudioDeviceResource, IDisposable
 {
     private readonly AudioClip clip;
-    private Music music;
+    private readonly NativeMusic music;
     private bool open = true;
 
-    public AudioLoopStream(AudioClip clip, Music music)
+    public AudioLoopStream(AudioClip clip, NativeMusic music)
     {
         this.clip = clip;
         this.music = music;
-        this.music.Looping = true;
         AudioDevice.Track(this);
     }
 
-    public bool IsPlaying => open && Raylib.IsMusicStreamPlaying(music);
+    public bool IsPlaying => open && music.IsPlaying;
 
     public void Play(float volume)
     {
@@ -27,15 +26,15 @@ internal sealed class AudioLoopStream : IAudioDeviceResource, IDisposable
             return;
         }
 
-        Raylib.SetMusicVolume(music, volume);
-        Raylib.PlayMusicStream(music);
+        music.SetVolume(volume);
+        music.Play();
     }
 
     public void SetVolume(float volume)
     {
         if (open)
         {
-            Raylib.SetMusicVolume(music, volume);
+            music.SetVolume(volume);
         }
     }
 
@@ -43,7 +42,7 @@ internal sealed class AudioLoopStream : IAudioDeviceResource, IDisposable
     {
         if (open)
         {
-            Raylib.UpdateMusicStream(music);
+            music.Update();
         }
     }
 
@@ -57,8 +56,7 @@ internal sealed class AudioLoopStream : IAudioDeviceResource, IDisposable
         }
 
         open = false;
-        Raylib.StopMusicStream(music);
-        Raylib.UnloadMusicStream(music);
+        music.Close();
         AudioDevice.Untrack(this);
         clip.StreamClosed();
     }

@@ -1,22 +1,22 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Audio;
 
 /// <summary>The native sounds of one clip: the loaded sound and aliases of it that share its samples.</summary>
 /// <remarks>
-/// A Raylib sound plays once at a time; every voice that should overlap needs its own alias. The pool grows
+/// A native sound plays once at a time; every voice that should overlap needs its own alias. The pool grows
 /// up to <see cref="MaxVoices"/>; past that the voice started longest ago is taken over.
 /// </remarks>
 internal sealed class AudioVoicePool
 {
     public const int MaxVoices = 8;
 
-    private readonly Sound[] sounds = new Sound[MaxVoices];
+    private readonly NativeSound[] sounds = new NativeSound[MaxVoices];
     private readonly int[] generations = new int[MaxVoices];
     private readonly long[] startedAt = new long[MaxVoices];
     private long starts;
 
-    public AudioVoicePool(Sound sound) => sounds[0] = sound;
+    public AudioVoicePool(NativeSound sound) => sounds[0] = sound;
 
     public int Count { get; private set; } = 1;
 
@@ -26,28 +26,28 @@ internal sealed class AudioVoicePool
         var index = FindFree();
         generations[index]++;
         startedAt[index] = ++starts;
-        Raylib.SetSoundVolume(sounds[index], volume);
-        Raylib.PlaySound(sounds[index]);
+        sounds[index].SetVolume(volume);
+        sounds[index].Play();
         return new AudioVoice(this, index, generations[index]);
     }
 
     public bool IsCurrent(AudioVoice voice) => voice.Pool == this && voice.Index < Count && generations[voice.Index] == voice.Generation;
 
-    public bool IsPlaying(int index) => Raylib.IsSoundPlaying(sounds[index]);
+    public bool IsPlaying(int index) => sounds[index].IsPlaying;
 
-    public void Stop(int index) => Raylib.StopSound(sounds[index]);
+    public void Stop(int index) => sounds[index].Stop();
 
-    public void SetVolume(int index, float volume) => Raylib.SetSoundVolume(sounds[index], volume);
+    public void SetVolume(int index, float volume) => sounds[index].SetVolume(volume);
 
     /// <summary>Unloads the aliases, then the sound they share.</summary>
     public void Unload()
     {
         for (var i = Count - 1; i >= 1; i--)
         {
-            Raylib.UnloadSoundAlias(sounds[i]);
+            sounds[i].UnloadAlias();
         }
 
-        Raylib.UnloadSound(sounds[0]);
+        sounds[0].Unload();
         for (var i = 0; i < Count; i++)
         {
             generations[i]++;
@@ -61,7 +61,7 @@ internal sealed class AudioVoicePool
         var oldest = 0;
         for (var i = 0; i < Count; i++)
         {
-            if (!Raylib.IsSoundPlaying(sounds[i]))
+            if (!sounds[i].IsPlaying)
             {
                 return i;
             }
@@ -74,7 +74,7 @@ internal sealed class AudioVoicePool
 
         if (Count < MaxVoices)
         {
-            sounds[Count] = Raylib.LoadSoundAlias(sounds[0]);
+            sounds[Count] = sounds[0].Alias();
             return Count++;
         }
 

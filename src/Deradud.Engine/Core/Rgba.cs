@@ -18,7 +18,5 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     /// <summary>To 8-bit channels, rounded and clamped.</summary>
     public Rgba32 ToRgba32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
-    internal Raylib_cs.Color ToRaylib() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
-
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

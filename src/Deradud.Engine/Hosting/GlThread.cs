@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine;
 
@@ -102,16 +102,14 @@ public sealed class GlThread : IDisposable
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(width, height, title);
-            if (!Raylib.IsWindowReady())
+            if (!NativeWindow.OpenHidden(width, height, title))
             {
                 throw new InvalidOperationException("The GL window could not be opened.");
             }
 
             Platform.HasWindow = true;
-            Platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (screenWidth, screenHeight) = NativeWindow.ScreenSize;
+            Platform.SetScreenSize(screenWidth, screenHeight);
             Rendering.Gpu.BindContextToCurrentThread();
             started.SetResult();
         }
@@ -127,6 +125,6 @@ public sealed class GlThread : IDisposable
         }
 
         Platform.HasWindow = false;
-        Raylib.CloseWindow();
+        NativeWindow.Close();
     }
 }

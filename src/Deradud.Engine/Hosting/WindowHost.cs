@@ -1,8 +1,8 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine;
 
-/// <summary>Runs the world in a real window through Raylib: input, focus as pause and resume, drawing.</summary>
+/// <summary>Runs the world in a real window: input, focus as pause and resume, drawing.</summary>
 /// <remarks>
 /// Every frame ticks; a frame draws and presents only when something visible changed (see <see cref="GameHost.Frame(float, float)"/>),
 /// or the window was resized, exposed or gained or lost focus. A frame that does not draw polls input and sleeps out
@@ -33,21 +33,11 @@ public sealed class WindowHost : GameHost
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        if (options.Hidden)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
+        NativeWindow.Open(options.Width, options.Height, options.Title, options.Hidden, options.TargetFps);
         exposeWatcher = ExposeWatcher.Open(options.Title);
         opened = true;
         Platform.HasWindow = true;
-        Platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetScreenSize();
         return true;
     }
 
@@ -55,16 +45,16 @@ public sealed class WindowHost : GameHost
     public void Run()
     {
         var frames = 0;
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = NativeWindow.IsFocused;
         timer = new FrameTimer();
-        while (!QuitRequested && !Raylib.WindowShouldClose())
+        while (!QuitRequested && !NativeWindow.CloseRequested)
         {
             var (motion, real) = timer.Next();
             var wasFocused = focused;
-            focused = Raylib.IsWindowFocused();
-            windowChanged = focused != wasFocused || Raylib.IsWindowResized() || (exposeWatcher?.TakeExposed() ?? false);
+            focused = NativeWindow.IsFocused;
+            windowChanged = focused != wasFocused || NativeWindow.WasResized || (exposeWatcher?.TakeExposed() ?? false);
             SetPaused(!focused);
-            Platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            SetScreenSize();
             var last = options.MaxFrames > 0 && frames + 1 >= options.MaxFrames;
             captureThisFrame = last && options.ScreenshotPath is not null;
             Frame(motion, real);
@@ -80,27 +70,19 @@ public sealed class WindowHost : GameHost
     /// <summary>Saves what the window shows now as a PNG.</summary>
     public static bool SaveScreenshot(string path)
     {
-        var image = Raylib.LoadImageFromScreen();
-        try
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            var ok = Raylib.ExportImage(image, path);
-            if (!ok)
-            {
-                Log.Error($"Screenshot could not be written to {path}.");
-            }
-
-            return ok;
+            Directory.CreateDirectory(folder);
         }
-        finally
+
+        var ok = NativeWindow.ExportScreen(path);
+        if (!ok)
         {
-            Raylib.UnloadImage(image);
+            Log.Error($"Screenshot could not be written to {path}.");
         }
+
+        return ok;
     }
 
     /// <inheritdoc/>
@@ -110,7 +92,7 @@ public sealed class WindowHost : GameHost
         exposeWatcher = null;
         if (opened)
         {
-            Raylib.CloseWindow();
+            NativeWindow.Close();
             opened = false;
             Platform.HasWindow = false;
         }
@@ -125,25 +107,30 @@ public sealed class WindowHost : GameHost
         {
             // As EndDrawing does: wait out the frame, then poll, so the next frame reads the freshest input.
             SleepOutFrame();
-            Raylib.PollInputEvents();
+            NativeWindow.PollEvents();
             return;
         }
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        NativeWindow.BeginFrame();
         RunRenderStages();
         if (captureThisFrame && options.ScreenshotPath is { } path)
         {
-            Rlgl.DrawRenderBatchActive();
+            NativeGl.FlushBatch();
             SaveScreenshot(path);
         }
 
-        Raylib.EndDrawing();
+        NativeWindow.EndFrame();
         if (FramesDrawn == 1 && Platform.IsDevelopmentBuild)
         {
             // What start-up benchmarks wait for.
             Log.Info(FirstFrameMessage);
         }
+    }
+
+    private static void SetScreenSize()
+    {
+        var (width, height) = NativeWindow.ScreenSize;
+        Platform.SetScreenSize(width, height);
     }
 
     private void SleepOutFrame()

@@ -1,4 +1,4 @@
 namespace Deradud.Livery;
 
-/// <summary>A saved livery of the gallery: its file name in the livery folder and when it was written.</summary>
-public sealed record GalleryEntry(string FileName, DateTime SavedAt);
+/// <summary>A saved livery of the gallery: its file name in the livery folder, when it was written and its size in bytes.</summary>
+public sealed record GalleryEntry(string FileName, DateTime SavedAt, long Length = 0);

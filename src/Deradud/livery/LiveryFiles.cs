@@ -67,7 +67,9 @@ internal sealed class LiveryFiles(LiveryCreator creator)
         try
         {
             var png = savedTexture.EncodePng();
-            fileName = LiveryFile.WriteAtomically(folder, fileName, creator.canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png);
+            png = creator.canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png;
+            png = Component.FindFirst<SwitchVehicle>()?.Current.Name is { } vehicle ? LiveryVehicle.WriteInto(png, vehicle) : png;
+            fileName = LiveryFile.WriteAtomically(folder, fileName, png);
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {

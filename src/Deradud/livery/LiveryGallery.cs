@@ -1,4 +1,5 @@
 using Deradud.Liveries;
+using Deradud.Utils;
 
 namespace Deradud.Livery;
 
@@ -21,16 +22,61 @@ public sealed class LiveryGallery(string folder, string bin)
 
         return [.. new DirectoryInfo(folder).EnumerateFiles("*.png")
             .Where(f => f.LinkTarget is null)
-            .Select(f => new GalleryEntry(f.Name, f.LastWriteTimeUtc))
+            .Select(f => new GalleryEntry(f.Name, f.LastWriteTimeUtc, f.Length))
             .OrderByDescending(e => e.SavedAt)
             .ThenByDescending(e => e.FileName, StringComparer.Ordinal)];
     }
+
+    /// <summary>The livery folder.</summary>
+    public string Folder => folder;
+
+    /// <summary>The bin folder.</summary>
+    public string Bin => bin;
 
     /// <summary>Moves the livery into the bin; gives the name it has there.</summary>
     public string Delete(string fileName) => Move(folder, bin, fileName);
 
     /// <summary>Moves a deleted livery back; gives its name in the livery folder (the next free one if its own was taken).</summary>
     public string Restore(string binName) => Move(bin, folder, binName);
+
+    /// <summary>
+    /// Removes every file of the bin (called when the game closes normally); gives how many. A file that cannot be
+    /// removed stays for the next close and is logged once; links are removed themselves, never followed.
+    /// </summary>
+    public int EmptyBin()
+    {
+        if (!Directory.Exists(bin))
+        {
+            return 0;
+        }
+
+        var removed = 0;
+        IEnumerable<FileInfo> files;
+        try
+        {
+            files = [.. new DirectoryInfo(bin).EnumerateFiles()];
+        }
+        catch (Exception e) when (LiveryLoader.IsFileError(e))
+        {
+            DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"MyLiveries: the bin {bin} not emptied: {e.Message}");
+            return 0;
+        }
+
+        foreach (var file in files)
+        {
+            try
+            {
+                file.Delete();
+                removed++;
+            }
+            catch (Exception e) when (LiveryLoader.IsFileError(e))
+            {
+                DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"MyLiveries: {file.FullName} not removed from the bin: {e.Message}");
+            }
+        }
+
+        return removed;
+    }
 
     private static string Move(string from, string to, string fileName)
     {

@@ -31,6 +31,21 @@ public sealed class SwitchVehicle : Component
         liveryCreator.canvasMaterial!.SetFloat("_FirstTexUVSet", 0f);
     }
 
+    /// <summary>Shows the vehicle of that name (or the one shown, for a name it does not know) wearing the livery.</summary>
+    public void Show(string? name, Engine.Rendering.Texture livery)
+    {
+        var index = vehicles.FindIndex(v => v.Name == name);
+        iterator = index >= 0 ? index : iterator;
+        ShowOnly(iterator);
+        liveryCreator!.ReplaceLivery(livery);
+        if (bodyPaintPicker is not null)
+        {
+            bodyPaintPicker.UVChanged = 0;
+        }
+
+        liveryCreator.canvasMaterial!.SetFloat("_FirstTexUVSet", 0f);
+    }
+
     protected override void OnFirstFrame()
     {
         liveryCreator = FindFirst<LiveryCreator>();

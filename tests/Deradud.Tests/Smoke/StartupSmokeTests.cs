@@ -42,6 +42,21 @@ public sealed class StartupSmokeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Closing_normally_empties_the_bin_of_deleted_liveries_and_keeps_the_saved_ones()
+    {
+        var bin = Directory.CreateDirectory(Path.Combine(dataDir, "Kestrivo", "Bin")).FullName;
+        var liveries = Directory.CreateDirectory(Path.Combine(dataDir, "Kestrivo", "MyLiveries")).FullName;
+        File.WriteAllBytes(Path.Combine(bin, "01-00-00.png"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(liveries, "02-00-00.png"), [4, 5, 6]);
+
+        var (exitCode, _) = GameProcess.Run(TimeSpan.FromSeconds(60), "--frames", "30", "--data-dir", dataDir);
+
+        Assert.Equal(0, exitCode);
+        Assert.Empty(Directory.GetFiles(bin));
+        Assert.Equal([4, 5, 6], File.ReadAllBytes(Path.Combine(liveries, "02-00-00.png")));
+    }
+
     [Theory]
     [InlineData("--frames", "x")]
     [InlineData("--scene", "Garage")]

@@ -26,10 +26,18 @@ public sealed class LayerTests(ITestOutputHelper output)
     [
         ["Platform"],
         ["Core", "Events", "Routines", "Scenes", "Input", "Animation"],
+        ["Backend"],
         ["Physics", "Rendering", "Audio", "Analytics"],
         ["Hosting"],
         ["UI", "WebView", "Social"],
     ];
+
+    private const string NativeNamespace = "Raylib_cs";
+
+    private const string BackendFolder = "Backend";
+
+    // Folders whose native calls are still being moved behind the backend.
+    private static readonly HashSet<string> NotYetInBackend = ["Rendering"];
 
     private static readonly Lazy<TypeDependencies> Game = new(() => TypeDependencies.Read(new Dictionary<string, string>
     {
@@ -51,6 +59,17 @@ public sealed class LayerTests(ITestOutputHelper output)
     public void No_folder_of_the_engine_names_a_type_of_a_layer_above_it()
     {
         Assert.Empty(Upward(Engine.Value, EngineLayers).Select(Describe));
+    }
+
+    [Fact]
+    public void Only_the_engine_backend_names_a_native_library_type()
+    {
+        // The rest of the engine and the game speak the engine's own types; the backend alone wraps the native library.
+        var outside = Game.Value.ReferencesInto(NativeNamespace)
+            .Concat(Engine.Value.ReferencesInto(NativeNamespace).Where(r => r.From.Folder != BackendFolder && !NotYetInBackend.Contains(r.From.Folder)))
+            .Select(r => $"{r.From.Member} names {r.Named}")
+            .ToList();
+        Assert.True(outside.Count == 0, $"Native library types named outside the engine's {BackendFolder} folder (wrap them there):\n{string.Join('\n', outside)}");
     }
 
     [Fact]

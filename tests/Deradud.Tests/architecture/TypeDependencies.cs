@@ -10,7 +10,7 @@ namespace Deradud.Tests.Architecture;
 internal sealed class TypeDependencies
 {
     private readonly Dictionary<string, string> folderOfType = [];
-    private readonly List<(string From, TypeReference To)> references = [];
+    private readonly List<(Site From, TypeReference To)> references = [];
 
     private TypeDependencies()
     {
@@ -18,6 +18,9 @@ internal sealed class TypeDependencies
 
     /// <summary>One edge between two folders, with an example of the type that names and the type named.</summary>
     public sealed record Edge(string From, string To, string Example);
+
+    /// <summary>Where a type is named: the source folder and the naming type's member ("Type.Method", or the type itself).</summary>
+    public readonly record struct Site(string Folder, string Member);
 
     /// <summary>Reads the assemblies; <paramref name="sourceRoots"/> names each assembly's source folder ("src/Deradud/").</summary>
     public static TypeDependencies Read(IReadOnlyDictionary<string, string> sourceRoots)
@@ -37,9 +40,9 @@ internal sealed class TypeDependencies
             foreach (var type in module.GetTypes())
             {
                 var owner = Outermost(type);
-                if (result.folderOfType.TryGetValue(Key(owner), out var from))
+                if (result.folderOfType.TryGetValue(Key(owner), out var folder))
                 {
-                    result.Collect(from, type);
+                    result.Collect(folder, type);
                 }
             }
         }
@@ -54,14 +57,29 @@ internal sealed class TypeDependencies
         foreach (var (from, to) in references)
         {
             var target = Outermost(to);
-            if (folderOfType.TryGetValue(Key(target), out var folder) && folder != from)
+            if (folderOfType.TryGetValue(Key(target), out var folder) && folder != from.Folder)
             {
-                edges.TryAdd((from, folder), target.FullName);
+                edges.TryAdd((from.Folder, folder), target.FullName);
             }
         }
 
         return [.. edges.Select(e => new Edge(e.Key.Item1, e.Key.Item2, e.Value)).OrderBy(e => e.From, StringComparer.Ordinal).ThenBy(e => e.To, StringComparer.Ordinal)];
     }
+
+    /// <summary>Every place a type of another assembly's namespace (and its sub-namespaces) is named, once per member and type named.</summary>
+    public IReadOnlyList<(Site From, string Named)> ReferencesInto(string externalNamespace)
+    {
+        return [.. references
+            .Select(r => (r.From, Target: Outermost(r.To)))
+            .Where(r => !folderOfType.ContainsKey(Key(r.Target)) && InNamespace(r.Target.Namespace, externalNamespace))
+            .Select(r => (r.From, Named: r.Target.FullName))
+            .Distinct()
+            .OrderBy(r => r.From.Member, StringComparer.Ordinal)
+            .ThenBy(r => r.Named, StringComparer.Ordinal)];
+    }
+
+    private static bool InNamespace(string candidate, string root) =>
+        candidate == root || candidate.StartsWith(root + ".", StringComparison.Ordinal);
 
     private static string Key(TypeReference type) => $"{type.Scope.Name.Replace(".dll", string.Empty)}|{type.FullName}";
 
@@ -124,42 +142,45 @@ internal sealed class TypeDependencies
         }
     }
 
-    private void Collect(string from, TypeDefinition type)
+    private void Collect(string folder, TypeDefinition type)
     {
-        Add(from, type.BaseType);
+        var owner = new Site(folder, type.FullName);
+        Add(owner, type.BaseType);
         foreach (var implemented in type.Interfaces)
         {
-            Add(from, implemented.InterfaceType);
+            Add(owner, implemented.InterfaceType);
         }
 
-        AddAttributes(from, type);
+        AddAttributes(owner, type);
         foreach (var parameter in type.GenericParameters)
         {
             foreach (var constraint in parameter.Constraints)
             {
-                Add(from, constraint.ConstraintType);
+                Add(owner, constraint.ConstraintType);
             }
         }
 
         foreach (var field in type.Fields)
         {
-            Add(from, field.FieldType);
-            AddAttributes(from, field);
+            var site = owner with { Member = $"{type.FullName}.{field.Name}" };
+            Add(site, field.FieldType);
+            AddAttributes(site, field);
         }
 
         foreach (var property in type.Properties)
         {
-            Add(from, property.PropertyType);
-            AddAttributes(from, property);
+            var site = owner with { Member = $"{type.FullName}.{property.Name}" };
+            Add(site, property.PropertyType);
+            AddAttributes(site, property);
         }
 
         foreach (var method in type.Methods)
         {
-            CollectMethod(from, method);
+            CollectMethod(owner with { Member = $"{type.FullName}.{method.Name}" }, method);
         }
     }
 
-    private void CollectMethod(string from, MethodDefinition method)
+    private void CollectMethod(Site from, MethodDefinition method)
     {
         Add(from, method.ReturnType);
         AddAttributes(from, method);
@@ -201,7 +222,7 @@ internal sealed class TypeDependencies
         }
     }
 
-    private void AddMethod(string from, MethodReference method)
+    private void AddMethod(Site from, MethodReference method)
     {
         Add(from, method.DeclaringType);
         Add(from, method.ReturnType);
@@ -219,7 +240,7 @@ internal sealed class TypeDependencies
         }
     }
 
-    private void AddAttributes(string from, ICustomAttributeProvider provider)
+    private void AddAttributes(Site from, ICustomAttributeProvider provider)
     {
         foreach (var attribute in provider.CustomAttributes)
         {
@@ -227,7 +248,7 @@ internal sealed class TypeDependencies
         }
     }
 
-    private void Add(string from, TypeReference? type)
+    private void Add(Site from, TypeReference? type)
     {
         switch (type)
         {

@@ -1,5 +1,4 @@
-using System.Text;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.UI;
 
@@ -33,7 +32,7 @@ internal sealed class MaskClipper
 
     private readonly UiRect[] scissors = new UiRect[MaxDepth];
     private readonly Dictionary<int, bool> stencilByFramebuffer = [];
-    private Shader discardShader;
+    private NativeShader discardShader;
     private bool probed;
     private bool loaded;
     private bool warned;
@@ -81,7 +80,7 @@ internal sealed class MaskClipper
     /// <summary>Restores the state other drawing expects.</summary>
     public void EndPass()
     {
-        Rlgl.DrawRenderBatchActive();
+        NativeGl.FlushBatch();
         if (HasStencil && enabled)
         {
             GlStencil.Disable();
@@ -103,7 +102,7 @@ internal sealed class MaskClipper
                 return;
             }
 
-            Rlgl.DrawRenderBatchActive();
+            NativeGl.FlushBatch();
             ApplyStencil(on, wanted, depth);
             return;
         }
@@ -124,7 +123,7 @@ internal sealed class MaskClipper
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        NativeGl.FlushBatch();
         ApplyStencil(true, StencilComparison.Equal, depthBefore);
         GlStencil.Op(GlStencil.Incr);
         BeginShapePass(showGraphic, batch);
@@ -142,7 +141,7 @@ internal sealed class MaskClipper
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        NativeGl.FlushBatch();
         ApplyStencil(true, StencilComparison.Equal, depthInside);
         GlStencil.Op(GlStencil.Decr);
         BeginShapePass(false, batch);
@@ -160,24 +159,29 @@ internal sealed class MaskClipper
         return new UiRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    private static unsafe Shader LoadDiscardShader()
+    private static NativeShader LoadDiscardShader() => NativeShader.Load(null, DiscardShader);
+
+    private static uint GlFunction(StencilComparison comparison) => comparison switch
     {
-        var bytes = Encoding.UTF8.GetBytes(DiscardShader + "\0");
-        fixed (byte* fs = bytes)
-        {
-            return Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
-        }
-    }
+        StencilComparison.Never => GlStencil.Never,
+        StencilComparison.Less => GlStencil.Less,
+        StencilComparison.Equal => GlStencil.Equal,
+        StencilComparison.LessEqual => GlStencil.LessEqual,
+        StencilComparison.Greater => GlStencil.Greater,
+        StencilComparison.NotEqual => GlStencil.NotEqual,
+        StencilComparison.GreaterEqual => GlStencil.GreaterEqual,
+        _ => GlStencil.Always,
+    };
 
     private void BeginShapePass(bool showGraphic, UiBatch batch)
     {
         if (!showGraphic)
         {
-            Rlgl.ColorMask(false, false, false, false);
+            NativeGl.ColorMask(false);
         }
 
         batch.MaskPass = true;
-        Raylib.BeginShaderMode(discardShader);
+        discardShader.BeginBatchMode();
     }
 
     private void EndShapePass(UiBatch batch)
@@ -188,9 +192,9 @@ internal sealed class MaskClipper
             return;
         }
 
-        Raylib.EndShaderMode();
+        NativeShader.EndBatchMode();
         batch.MaskPass = false;
-        Rlgl.ColorMask(true, true, true, true);
+        NativeGl.ColorMask(true);
         GlStencil.Op(GlStencil.Keep);
         stateKnown = false;
     }
@@ -206,7 +210,7 @@ internal sealed class MaskClipper
         if (on)
         {
             GlStencil.Enable();
-            GlStencil.Func(wanted, depth);
+            GlStencil.Func(GlFunction(wanted), depth);
         }
         else
         {
@@ -226,17 +230,16 @@ internal sealed class MaskClipper
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        NativeGl.FlushBatch();
         if (on)
         {
             var x = (int)MathF.Floor(rect.X);
             var y = (int)MathF.Floor(rect.Y);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x), Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y));
+            NativeGl.EnableScissor(x, y, Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x), Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y));
         }
         else
         {
-            Rlgl.DisableScissorTest();
+            NativeGl.DisableScissor();
         }
 
         scissorOn = on;

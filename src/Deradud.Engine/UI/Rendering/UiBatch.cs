@@ -1,11 +1,11 @@
 using System.Numerics;
+using Deradud.Engine.Backend;
 using Deradud.Engine.Rendering;
-using Raylib_cs;
 
 namespace Deradud.Engine.UI;
 
-/// <summary>Emits UI quads into Raylib's render batch, snapping axis-aligned quads to whole pixels.</summary>
-/// <remarks>Screen space is bottom-left origin; Raylib's 2D space is top-left, so y is flipped against the target height.</remarks>
+/// <summary>Emits UI quads into the native 2D render batch, snapping axis-aligned quads to whole pixels.</summary>
+/// <remarks>Screen space is bottom-left origin; the batch's 2D space is top-left, so y is flipped against the target height.</remarks>
 internal sealed class UiBatch
 {
     /// <summary>Height of the render target in pixels (the window, or a render texture).</summary>
@@ -56,7 +56,7 @@ internal sealed class UiBatch
             return;
         }
 
-        var texture = textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId;
+        var texture = textureId == 0 ? NativeBatch.DefaultTextureId : textureId;
         Vector2 bl, tl, tr, br;
         if (MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f)
         {
@@ -79,10 +79,7 @@ internal sealed class UiBatch
 
         // A mirrored transform flips the winding; emit in the other order so back-face culling keeps it.
         var mirrored = ((m.M11 * m.M22) - (m.M12 * m.M21)) < 0f;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        NativeBatch.BeginQuad(texture, color);
         if (!mirrored)
         {
             Vertex(tl, uv.X, uv.YMax);
@@ -98,7 +95,7 @@ internal sealed class UiBatch
             Vertex(tl, uv.X, uv.YMax);
         }
 
-        Rlgl.End();
+        NativeBatch.EndQuad();
         QuadCount++;
     }
 
@@ -119,7 +116,6 @@ internal sealed class UiBatch
 
     private void Vertex(Vector2 screen, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(screen.X, TargetHeight - screen.Y);
+        NativeBatch.Vertex(screen.X, TargetHeight - screen.Y, u, v);
     }
 }

@@ -1,10 +1,10 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.UI;
 
 /// <summary>The glyphs of one face rasterised at one pixel size: metrics on the CPU, an atlas texture once drawn with a window.</summary>
 /// <remarks>
-/// Metrics come from stb_truetype through Raylib's font loader, which needs no OpenGL, so text measures
+/// Metrics come from stb_truetype through the native font loader, which needs no OpenGL, so text measures
 /// headless. The glyph bitmaps are copied into the shared UI atlas on the first draw, so text batches with
 /// the panels around it. Sizes are in pixels of the atlas.
 /// </remarks>
@@ -17,10 +17,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly int[] advance;
     private readonly int[] offsetX;
     private readonly int[] offsetY;
-    private readonly Rectangle[] recs;
+    private readonly UiRect[] recs;
     private readonly Rendering.Texture?[] pages;
     private readonly bool builtin;
-    private GlyphInfo* glyphData;
+    private NativeGlyphData? glyphData;
     private uint builtinTexture;
     private float builtinWidth = 1;
     private float builtinHeight = 1;
@@ -35,7 +35,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         advance = new int[count];
         offsetX = new int[count];
         offsetY = new int[count];
-        recs = new Rectangle[count];
+        recs = new UiRect[count];
         pages = new Rendering.Texture?[count];
         Array.Fill(latin, -1);
     }
@@ -49,14 +49,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Rasterises the face's glyph set at a pixel size.</summary>
     public static FontAtlas FromTrueType(byte[] data, TrueTypeMetrics metrics, int pixelSize)
     {
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = Codepoints)
-        {
-            glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
-        }
-
-        if (glyphs == null)
+        if (NativeGlyphData.Rasterise(data, pixelSize, Codepoints) is not { } glyphs)
         {
             throw new InvalidDataException($"The font could not be rasterised at {pixelSize} px.");
         }
@@ -65,18 +58,19 @@ internal sealed unsafe class FontAtlas : IDisposable
         var atlas = new FontAtlas(pixelSize, (int)(metrics.Ascent * scale), Codepoints.Length, builtin: false) { glyphData = glyphs };
         for (var i = 0; i < Codepoints.Length; i++)
         {
-            atlas.advance[i] = glyphs[i].AdvanceX;
-            atlas.offsetX[i] = glyphs[i].OffsetX;
-            atlas.offsetY[i] = glyphs[i].OffsetY;
-            atlas.recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
-            atlas.Map(glyphs[i].Value, i);
+            var g = glyphs[i];
+            atlas.advance[i] = g.AdvanceX;
+            atlas.offsetX[i] = g.OffsetX;
+            atlas.offsetY[i] = g.OffsetY;
+            atlas.recs[i] = new UiRect(0, 0, g.Width, g.Height);
+            atlas.Map(g.Codepoint, i);
         }
 
         atlas.fallbackIndex = atlas.IndexOf('?');
         return atlas;
     }
 
-    /// <summary>Raylib's built-in bitmap font (10 px), or with no window a fixed-advance stand-in for measuring.</summary>
+    /// <summary>The native library's built-in bitmap font (10 px), or with no window a fixed-advance stand-in for measuring.</summary>
     public static FontAtlas Builtin()
     {
         if (!Platform.HasWindow)
@@ -91,22 +85,22 @@ internal sealed unsafe class FontAtlas : IDisposable
             return standIn;
         }
 
-        var font = Raylib.GetFontDefault();
+        var font = NativeDefaultFont.Get();
         var atlas = new FontAtlas(font.BaseSize, (int)(font.BaseSize * 0.8f), font.GlyphCount, builtin: true)
         {
-            builtinTexture = font.Texture.Id,
-            builtinWidth = font.Texture.Width,
-            builtinHeight = font.Texture.Height,
+            builtinTexture = font.TextureId,
+            builtinWidth = font.TextureWidth,
+            builtinHeight = font.TextureHeight,
             packed = true,
         };
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            var g = font.Glyphs[i];
-            atlas.recs[i] = font.Recs[i];
-            atlas.advance[i] = g.AdvanceX > 0 ? g.AdvanceX : (int)font.Recs[i].Width + 1;
+            var g = font[i];
+            atlas.recs[i] = new UiRect(g.X, g.Y, g.Width, g.Height);
+            atlas.advance[i] = g.AdvanceX > 0 ? g.AdvanceX : (int)g.Width + 1;
             atlas.offsetX[i] = g.OffsetX;
             atlas.offsetY[i] = g.OffsetY;
-            atlas.Map(g.Value, i);
+            atlas.Map(g.Codepoint, i);
         }
 
         atlas.fallbackIndex = atlas.IndexOf('?');
@@ -178,11 +172,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
-        if (glyphData != null)
-        {
-            Raylib.UnloadFontData(glyphData, recs.Length);
-            glyphData = null;
-        }
+        glyphData?.Unload();
+        glyphData = null;
     }
 
     // Copies each glyph's coverage into the shared atlas as white with that alpha; bitmap rows run top down,
@@ -190,7 +181,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private void Pack()
     {
         packed = true;
-        if (glyphData == null)
+        if (glyphData is null)
         {
             return;
         }
@@ -198,25 +189,26 @@ internal sealed unsafe class FontAtlas : IDisposable
         var touched = new HashSet<Rendering.Texture>();
         for (var i = 0; i < recs.Length; i++)
         {
-            var image = glyphData[i].Image;
-            if (image.Width <= 0 || image.Height <= 0 || image.Data == null || glyphData[i].Value == ' ')
+            var glyph = glyphData[i];
+            var (width, height) = ((int)glyph.Width, (int)glyph.Height);
+            if (width <= 0 || height <= 0 || glyph.Coverage == null || glyph.Codepoint == ' ')
             {
                 continue;
             }
 
-            var (page, x, y) = UiAtlas.Shared.Allocate(image.Width, image.Height);
+            var (page, x, y) = UiAtlas.Shared.Allocate(width, height);
             var pixels = page.PixelData;
-            var source = (byte*)image.Data;
-            for (var row = 0; row < image.Height; row++)
+            var source = glyph.Coverage;
+            for (var row = 0; row < height; row++)
             {
-                var target = ((y + image.Height - 1 - row) * UiAtlas.PageSize) + x;
-                for (var col = 0; col < image.Width; col++)
+                var target = ((y + height - 1 - row) * UiAtlas.PageSize) + x;
+                for (var col = 0; col < width; col++)
                 {
-                    pixels[target + col] = 0x00FFFFFFu | ((uint)source[(row * image.Width) + col] << 24);
+                    pixels[target + col] = 0x00FFFFFFu | ((uint)source[(row * width) + col] << 24);
                 }
             }
 
-            recs[i] = new Rectangle(x, y, image.Width, image.Height);
+            recs[i] = new UiRect(x, y, width, height);
             pages[i] = page;
             touched.Add(page);
         }
@@ -226,7 +218,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             page.Apply();
         }
 
-        Raylib.UnloadFontData(glyphData, recs.Length);
+        glyphData.Unload();
         glyphData = null;
     }
 

@@ -86,7 +86,8 @@ internal static class EditorAidsLayout
         var card = Panel(scrim.SceneObject, "Card", Palette.Panel);
         card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(640f, 330f));
         Label(card.SceneObject, "Title", DiscardTitle, Palette.Heading, Palette.Text).Rect.At(20f, 240f, 600f, 60f);
-        Label(card.SceneObject, "Body", DiscardBody, Palette.Small, Palette.Muted).Rect.At(20f, 170f, 600f, 60f);
+        guard.body = Label(card.SceneObject, "Body", DiscardBody, Palette.Small, Palette.Muted);
+        guard.body.Rect.At(20f, 170f, 600f, 60f);
         var keep = Button<UIButtonElement>(card.SceneObject, "KeepEditingButton", KeepCaption, Palette.PanelRaised, Palette.Text, new Vector2(290f, 100f));
         keep.SceneObject.GetComponent<RectTransform>()!.At(20f, 30f, 290f, 100f);
         keep.GetComponent<Button>()!.OnClick.AddPersistent(guard.KeepEditing);

@@ -36,16 +36,21 @@ public static class LiveryLoader
     public static Texture? Load(string fileName, string reader) => Load(fileName, reader, out _);
 
     /// <summary>The same, with the paint finish the file carries (none for a file saved without one).</summary>
-    public static Texture? Load(string fileName, string reader, out LiveryFinish? finish)
+    public static Texture? Load(string fileName, string reader, out LiveryFinish? finish) => Load(fileName, reader, out finish, out _);
+
+    /// <summary>The same, with the vehicle the file was painted on (none for a file saved without one).</summary>
+    public static Texture? Load(string fileName, string reader, out LiveryFinish? finish, out string? vehicle)
     {
         var path = PathOf(fileName);
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"{reader}: {path}");
         finish = null;
+        vehicle = null;
         try
         {
             var png = Read(path);
             var texture = Texture.FromPng(png, path);
             finish = LiveryFinish.ReadFrom(png, path);
+            vehicle = LiveryVehicle.ReadFrom(png);
             return texture;
         }
         catch (Exception e) when (IsFileError(e))

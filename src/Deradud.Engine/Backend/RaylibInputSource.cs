@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Deradud.Engine;
+namespace Deradud.Engine.Backend;
 
 /// <summary>Reads the window's mouse and keyboard through Raylib.</summary>
 internal sealed class RaylibInputSource : IInputSource

@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Deradud.Engine.UI;
+namespace Deradud.Engine.Backend;
 
-/// <summary>The few OpenGL stencil calls the UI needs, which Rlgl does not wrap.</summary>
+/// <summary>The few OpenGL stencil calls the UI needs, which rlgl does not wrap.</summary>
 /// <remarks>
 /// The entry points come from the loader table that Raylib's native library exports ("glad_gl..." pointers,
 /// filled when the window opens); where that table is not exported they come straight from the system's
@@ -14,6 +14,15 @@ internal static unsafe class GlStencil
     public const uint Keep = 0x1E00;
     public const uint Incr = 0x1E02;
     public const uint Decr = 0x1E03;
+
+    public const uint Never = 0x0200;
+    public const uint Less = 0x0201;
+    public const uint Equal = 0x0202;
+    public const uint LessEqual = 0x0203;
+    public const uint Greater = 0x0204;
+    public const uint NotEqual = 0x0205;
+    public const uint GreaterEqual = 0x0206;
+    public const uint Always = 0x0207;
 
     private const uint StencilTest = 0x0B90;
     private const uint StencilBufferBit = 0x00000400;
@@ -116,22 +125,10 @@ internal static unsafe class GlStencil
 
     public static void Disable() => disable(StencilTest);
 
-    public static void Func(StencilComparison comparison, int reference) =>
-        stencilFunc(GlComparison(comparison), reference, 0xFF);
+    /// <summary>Sets the stencil test: <paramref name="function"/> is one of <see cref="Never"/> to <see cref="Always"/>.</summary>
+    public static void Func(uint function, int reference) => stencilFunc(function, reference, 0xFF);
 
     public static void Op(uint pass) => stencilOp(Keep, Keep, pass);
-
-    public static uint GlComparison(StencilComparison comparison) => comparison switch
-    {
-        StencilComparison.Never => 0x0200,
-        StencilComparison.Less => 0x0201,
-        StencilComparison.Equal => 0x0202,
-        StencilComparison.LessEqual => 0x0203,
-        StencilComparison.Greater => 0x0204,
-        StencilComparison.NotEqual => 0x0205,
-        StencilComparison.GreaterEqual => 0x0206,
-        _ => 0x0207,
-    };
 
     private static IntPtr Find(IntPtr raylib, IntPtr system, string name)
     {
