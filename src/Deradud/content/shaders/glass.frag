@@ -1,6 +1,7 @@
 #version 330
 // Car glass: a dark tinted pane with the cabin's gloom behind it, mirroring the set (its sky or ceiling, the
-// horizon line, the soft boxes) sharply, more strongly toward grazing angles, and the key light as a small glint.
+// horizon line, the soft boxes) sharply, more strongly toward grazing angles (a cubic edge, broader than Schlick's
+// fifth power, so side glass seen at a slant reads as glass), and the key light as a small glint.
 // The pane is opaque: the body's shell lies under it, so nothing behind it should show through.
 //
 // _Color           the cabin as seen through the tint (display values; alpha unused)
@@ -40,7 +41,8 @@ void main()
     vec3 l = normalize(-u_LightDirection);
     float nDotV = max(dot(n, v), 1e-3);
     float roughness = clamp(1.0 - _Glossiness, 0.02, 1.0);
-    float fresnel = _Reflectance + (1.0 - _Reflectance) * pow5(1.0 - nDotV);
+    float grazing = 1.0 - nDotV;
+    float fresnel = _Reflectance + (1.0 - _Reflectance) * grazing * grazing * grazing;
 
     // The cabin: the tint, lit a little through the glass opposite (more toward the top of the pane's view of the
     // sky), and black at the pane's rim where the ceramic band hides the bonding.
