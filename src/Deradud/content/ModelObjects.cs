@@ -48,8 +48,13 @@ internal static class ModelObjects
     /// </summary>
     public static Material MaterialOf(ModelPart part) => Materials.GetValue(part, static p =>
     {
-        var shader = p.Surface == PartSurface.Glass ? CarGlass.Shader : Shader.Find("Standard");
+        var shader = p.Surface == PartSurface.Standard ? Shader.Find("Standard") : CarGlass.Shader;
         var material = new Material(shader, p.Name) { Color = p.Color };
+        if (p.Surface == PartSurface.Lens)
+        {
+            material.SetFloat("_EdgeWidth", 0f);
+        }
+
         if (p.Picture is { } picture)
         {
             material.MainTexture = Pictures.GetValue(picture, DecalSprites.ToTexture);

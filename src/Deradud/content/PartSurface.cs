@@ -8,4 +8,7 @@ public enum PartSurface
 
     /// <summary>Car glass (content/shaders/glass): a dark tint mirroring the set sharply, strongest at grazing angles.</summary>
     Glass,
+
+    /// <summary>A lamp's lens: the glass shader over the lamp's colour (its reflector or its red), with no dark band at its rim.</summary>
+    Lens,
 }

@@ -7,7 +7,7 @@
 // _Color           the cabin as seen through the tint (display values; alpha unused)
 // _Glossiness      sharpness of the reflection: 1 is a perfect mirror
 // _Reflectance     share of the environment reflected head-on (two faces of laminated glass over a dark cabin)
-// _EdgeWidth       width of the black ceramic band round each pane, in the pane's 0..1 coordinates
+// _EdgeWidth       width of the black ceramic band round each pane, in the pane's 0..1 coordinates (0: none, a lamp)
 in vec3 vWorldPosition;
 in vec3 vWorldNormal;
 in vec2 vUv0;
@@ -47,7 +47,7 @@ void main()
     // The cabin: the tint, lit a little through the glass opposite (more toward the top of the pane's view of the
     // sky), and black at the pane's rim where the ceramic band hides the bonding.
     vec2 edge = min(vUv0, 1.0 - vUv0);
-    float band = smoothstep(_EdgeWidth * 0.6, _EdgeWidth, min(edge.x, edge.y));
+    float band = _EdgeWidth > 0.0 ? smoothstep(_EdgeWidth * 0.6, _EdgeWidth, min(edge.x, edge.y)) : 1.0;
     vec3 cabin = toLinear(_Color.rgb) * (0.55 + 0.45 * skyGradient(n, 1.0)) * mix(0.25, 1.0, band);
 
     vec3 r = reflect(-v, n);

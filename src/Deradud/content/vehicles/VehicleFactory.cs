@@ -14,7 +14,7 @@ public static class VehicleFactory
     public static readonly Rgba TrimColor = new(0.09f, 0.09f, 0.1f);
     public static readonly Rgba MirrorColor = new(0.07f, 0.07f, 0.08f);
     public static readonly Rgba MirrorGlassColor = new(0.8f, 0.82f, 0.85f);
-    public static readonly Rgba HeadlightColor = new(0.96f, 0.96f, 0.9f);
+    public static readonly Rgba HeadlightColor = new(0.6f, 0.63f, 0.68f);
     public static readonly Rgba TaillightColor = new(0.75f, 0.04f, 0.05f);
 
     private static readonly Dictionary<VehicleShape, VehicleModel> Cache = new(ReferenceEqualityComparer.Instance);
@@ -70,8 +70,8 @@ public static class VehicleFactory
             new ModelPart("Trim", TrimBuilder.Build(surface, stations), TrimColor, Smoothness: 0.25f),
             new ModelPart("Mirrors", mirrors, MirrorColor, Smoothness: 0.75f),
             new ModelPart("Mirror glass", mirrorGlass, MirrorGlassColor, Metallic: 1f, Smoothness: 0.95f),
-            new ModelPart("Headlights", LightsBuilder.Headlights(surface), HeadlightColor, Smoothness: 0.9f, Emissive: true),
-            new ModelPart("Taillights", LightsBuilder.Taillights(surface), TaillightColor, Smoothness: 0.9f, Emissive: true),
+            new ModelPart("Headlights", LightsBuilder.Headlights(surface), HeadlightColor, Smoothness: 0.97f, Surface: PartSurface.Lens),
+            new ModelPart("Taillights", LightsBuilder.Taillights(surface), TaillightColor, Smoothness: 0.97f, Surface: PartSurface.Lens),
         ]);
     }
 }
