@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Deradud.Engine.Rendering;
 
 namespace Deradud.Engine;
 
@@ -49,7 +50,11 @@ public abstract class GameHost : IDisposable
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Draws the next frame even when its fingerprint is unchanged: for a change no render stage can see.</summary>
-    public void RequestRedraw() => redrawRequested = true;
+    public void RequestRedraw()
+    {
+        redrawRequested = true;
+        RenderFingerprint.NoteRedrawRequest();
+    }
 
     /// <summary>Queues work from another thread to run on the main thread at the start of the next frame.</summary>
     public void Post(Action work) => mainThreadQueue.Enqueue(work);

@@ -24,6 +24,7 @@ internal sealed class CameraRenderer
         else
         {
             Rlgl.EnableFramebuffer(target.FramebufferId);
+            target.NoteWritten();
         }
 
         var rect = camera.PixelRect;

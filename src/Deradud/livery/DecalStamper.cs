@@ -36,6 +36,9 @@ internal sealed class DecalStamper(LiveryCreator creator)
     // The texture bakes read the canvas into, once the livery is one of them: made at the first bake, reused after.
     private Texture? baked;
 
+    // A stamp laid since the last bake that cannot be kept as a layer (no body surface under it).
+    private bool flattened;
+
     // The surface under the pointer at the last successful hit test, when it is a body the livery covers.
     private SurfaceHit? lastHit;
     private Material? cursorMaterial;
@@ -70,6 +73,13 @@ internal sealed class DecalStamper(LiveryCreator creator)
         var s = creator.canvasCam!.OrthographicSize;
         position = new Vector3(uv.X - s, uv.Y - s, 0f);
         return true;
+    }
+
+    /// <summary>The body surface under the pointer now, or null (off the car, on the HUD, on a part the livery does not cover).</summary>
+    public SurfaceHit? SurfaceUnderPointer()
+    {
+        var position = Vector3.Zero;
+        return HitTestUVPosition(ref position) ? lastHit : null;
     }
 
     public void UpdateBrushCursor()
@@ -173,10 +183,12 @@ internal sealed class DecalStamper(LiveryCreator creator)
         if (HitTestUVPosition(ref position))
         {
             PlaceStamp(position, StampMirror.None);
-            if (creator.mirror && creator.Decal is { } decal && lastHit is not null)
+            if (creator.mirror && creator.Decal is not null && lastHit is not null)
             {
-                PlaceStamp(position, Content.Art.DecalSprites.Reads(decal) ? StampMirror.Readable : StampMirror.Picture);
+                PlaceStamp(position, creator.ArmedSource.Reads ? StampMirror.Readable : StampMirror.Picture);
             }
+
+            KeepAsLayer();
 
             if (creator.isDecalTab)
             {
@@ -196,6 +208,40 @@ internal sealed class DecalStamper(LiveryCreator creator)
     /// </summary>
     public void BakeCanvas()
     {
+        var stamping = creator.brushContainer!.Transform.Children.Count > 0;
+        if (stamping)
+        {
+            // Only a bake that lays stamps is a new edit: the one after a release off the car (a press on UNDO or
+            // REDO that began over the car, say) changes nothing and leaves what undo took back redoable.
+            creator.DropRedo();
+        }
+
+        creator.layers.BeforeBake(creator.LiveryTexture, stamping);
+        ReadBack(pushHistory: true);
+        foreach (var (_, view) in pending)
+        {
+            views.Return(view);
+        }
+
+        pending.Clear();
+        foreach (var stamp in creator.brushContainer!.Transform.Children)
+        {
+            // Hidden at once so that the bake frame does not draw the stamp over its own baked copy.
+            stamp.SceneObject.SetActive(false);
+            SceneObject.Destroy(stamp.SceneObject);
+        }
+
+        creator.layers.AfterBake(stamping, flattened);
+        flattened = false;
+    }
+
+    /// <summary>
+    /// Reads the canvas into the bake texture and makes it the livery; with <paramref name="pushHistory"/> the livery
+    /// before goes to the history first (a copy of its pixels when it is the bake texture itself, else the texture).
+    /// A livery other than the bake texture always goes to the history: nothing else holds it.
+    /// </summary>
+    public void ReadBack(bool pushHistory)
+    {
         var target = creator.CanvasTexture!;
         var (w, h) = (target.Width, target.Height);
         var previous = creator.LiveryTexture;
@@ -204,22 +250,15 @@ internal sealed class DecalStamper(LiveryCreator creator)
             baked = new Texture(w, h, TextureFormat.Rgb24, mipmaps: false) { Name = "Livery bake" };
         }
 
-        if (creator.brushContainer!.Transform.Children.Count > 0)
-        {
-            // Only a bake that lays stamps is a new edit: the one after a release off the car (a press on UNDO or
-            // REDO that began over the car, say) changes nothing and leaves what undo took back redoable.
-            creator.DropRedo();
-        }
-
         if (previous is not null)
         {
-            if (ReferenceEquals(previous, baked))
-            {
-                creator.history.PushCopyOf(previous);
-            }
-            else
+            if (!ReferenceEquals(previous, baked))
             {
                 creator.history.Push(previous);
+            }
+            else if (pushHistory)
+            {
+                creator.history.PushCopyOf(previous);
             }
         }
 
@@ -235,18 +274,6 @@ internal sealed class DecalStamper(LiveryCreator creator)
         }
 
         creator.baseMaterial!.MainTexture = baked;
-        foreach (var (_, view) in pending)
-        {
-            views.Return(view);
-        }
-
-        pending.Clear();
-        foreach (var stamp in creator.brushContainer!.Transform.Children)
-        {
-            // Hidden at once so that the bake frame does not draw the stamp over its own baked copy.
-            stamp.SceneObject.SetActive(false);
-            SceneObject.Destroy(stamp.SceneObject);
-        }
     }
 
     private IEnumerator SaveTextureRoutine()
@@ -264,6 +291,26 @@ internal sealed class DecalStamper(LiveryCreator creator)
             // Scheduled even if the read-back failed, so that stamping never stays locked.
             creator.Invoke(nameof(LiveryCreator.ShowCursor), SHOW_CURSOR_DELAY);
         }
+    }
+
+    // The stamp just placed, as the layer it becomes after its bake.
+    private void KeepAsLayer()
+    {
+        if (creator.Decal is not { } decal)
+        {
+            return;
+        }
+
+        if (lastHit is not { } hit)
+        {
+            flattened = true;
+            return;
+        }
+
+        var cursor = creator.brushCursor!.Transform;
+        var color = creator.decalKeepsColours ? Rgba.White : creator.decalPaintPicker?.resultColor ?? Rgba.White;
+        var vehicle = creator.GetComponent<SwitchVehicle>()?.Current.Name ?? string.Empty;
+        creator.layers.Placed(new LiveryLayer(creator.ArmedSource, vehicle, LayerPlace.Of(hit), cursor.LocalScale, creator.ControlRotate(), color, creator.decalKeepsColours, creator.mirror, Hidden: false, decal.PixelsPerUnit) { Sprite = decal });
     }
 
     private static IMeshGeometry? VehicleBakeMeshes(Mesh body) => Content.Vehicles.VehicleFactory.BakeMeshOf(body);

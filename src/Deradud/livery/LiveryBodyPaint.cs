@@ -46,6 +46,7 @@ internal sealed class LiveryBodyPaint(LiveryCreator creator)
             }
 
             LiveryRecolor.ReplaceRgb(livery, from, paint);
+            creator.layers.Recoloured(from, paint);
             creator.canvasMaterial!.SetColor("_Color", Rgba.White);
             livery.Apply();
             creator.baseMaterial!.MainTexture = livery;

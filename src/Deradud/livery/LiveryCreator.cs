@@ -62,11 +62,14 @@ public sealed class LiveryCreator : Component
     internal bool isDecalTab;
 
     internal readonly LiveryHistory history = new();
+    internal readonly LiveryLayers layers;
     private readonly DecalShape shape;
     private readonly DecalStamper stamper;
     private readonly LiveryBodyPaint bodyPaint;
     private readonly LiveryFiles files;
+    private readonly LayerDrag layerDrag;
     private SpriteRenderer? cursorRenderer;
+    private (Sprite Sprite, LayerSource Source)? armedSource;
 
     public LiveryCreator()
     {
@@ -74,6 +77,27 @@ public sealed class LiveryCreator : Component
         stamper = new DecalStamper(this);
         bodyPaint = new LiveryBodyPaint(this);
         files = new LiveryFiles(this);
+        layers = new LiveryLayers(this);
+        layerDrag = new LayerDrag(this);
+    }
+
+    /// <summary>True while the LAYERS panel is open: a press on the car picks and drags a layer instead of stamping.</summary>
+    public bool layersPanelOpen;
+
+    /// <summary>The stamps kept as layers over the body paint, bottom first, with the selection and their edits.</summary>
+    public LiveryLayers Layers => layers;
+
+    /// <summary>Where the armed decal comes from: as armed with <see cref="ArmDecal"/>, else told by the sprite.</summary>
+    public LayerSource ArmedSource => armedSource is { } armed && ReferenceEquals(armed.Sprite, Decal)
+        ? armed.Source
+        : Decal is { } decal ? LayerSource.Of(decal, decalKeepsColours) : LayerSource.Catalogue(string.Empty);
+
+    /// <summary>Arms a decal with the source its layer keeps (a text decal's style, say); the next stamp lays it.</summary>
+    public void ArmDecal(Sprite sprite, LayerSource source, bool keepsColours)
+    {
+        Decal = sprite;
+        decalKeepsColours = keepsColours;
+        armedSource = (sprite, source);
     }
 
     /// <summary>The undo history: earlier livery textures, oldest first.</summary>
@@ -141,6 +165,7 @@ public sealed class LiveryCreator : Component
     // Shows a history entry, keeping what it replaces on the other side of the history (redo for an undo, undo for a redo).
     private void Restore(Texture entry, bool undoing)
     {
+        var state = history.StateOf(entry);
         var livery = LiveryTexture;
         if (InPlace(entry, livery, history))
         {
@@ -176,6 +201,11 @@ public sealed class LiveryCreator : Component
             baseMaterial!.MainTexture = entry;
         }
 
+        if (state is not null)
+        {
+            layers.Restore(state);
+        }
+
         PlaySfx(DeradudAudioSFX.GenericButton);
     }
 
@@ -196,6 +226,7 @@ public sealed class LiveryCreator : Component
     {
         var replaced = LiveryTexture;
         baseMaterial!.MainTexture = livery;
+        layers.Reset();
         if (replaced is not null && !ReferenceEquals(replaced, livery) && !undoTex.Contains(replaced) && !history.RedoEntries.Contains(replaced) && !stamper.IsBakeTexture(replaced))
         {
             // Nothing refers to it any more: free its GPU copy now rather than at the next collection.
@@ -254,8 +285,17 @@ public sealed class LiveryCreator : Component
     /// <summary>Puts the last saved file on the car body in place of the canvas; false when there is none or it cannot be read.</summary>
     public bool LoadLivery() => files.LoadLivery();
 
+    /// <summary>Opens any saved livery by its bare file name, with its layers when they can be read (else flat, after one warning); false when the PNG cannot be read.</summary>
+    public bool OpenLivery(string fileName) => files.OpenLivery(fileName);
+
     /// <summary>Reads the canvas back into the livery texture and clears the stamps (the bake after a stamp).</summary>
     internal void BakeCanvas() => stamper.BakeCanvas();
+
+    /// <summary>The body surface under the pointer now, or null.</summary>
+    internal SurfaceHit? SurfaceUnderPointer() => stamper.SurfaceUnderPointer();
+
+    /// <summary>Reads the canvas as drawn now into the livery (a layer edit's re-bake); with <paramref name="pushHistory"/> as a new undo step.</summary>
+    internal void ReadBackCanvas(bool pushHistory) => stamper.ReadBack(pushHistory);
 
     /// <summary>A new livery texture of the given side: white and fully transparent, with mipmaps, uploaded.</summary>
     internal static Texture NewBlankLivery(int size)
@@ -297,7 +337,9 @@ public sealed class LiveryCreator : Component
             cursorRenderer.Color = new Rgba(c.R, c.G, c.B, CursorColor.A);
         }
 
-        var noModifier = !Input.GetKey(Key.LeftShift) && !Input.GetKey(Key.LeftControl);
+        // Alt picks a layer instead of stamping; so does any press while the LAYERS panel is open.
+        layerDrag.Frame(layersPanelOpen);
+        var noModifier = !Input.GetKey(Key.LeftShift) && !Input.GetKey(Key.LeftControl) && !LayerDrag.Picking && !layersPanelOpen;
         if ((Input.GetButtonDown(0) || Input.GetKeyUp(Key.R)) && noModifier && brushCursor!.ActiveSelf)
         {
             validClick = true;
@@ -339,6 +381,11 @@ public sealed class LiveryCreator : Component
         }
 
         stamper.UpdateBrushCursor();
+        if (layerDrag.Active)
+        {
+            brushCursor!.SetActive(false);
+        }
+
         shape.SetBrushSize();
         stamper.UpdateCursorProjection(cursorRenderer);
     }
@@ -347,6 +394,7 @@ public sealed class LiveryCreator : Component
     {
         canvasTexture?.Release();
         stamper.Release();
+        layers.Release();
     }
 
     private static bool IsBusy(IPaintPicker? picker) => picker is not null && picker._update != picker.idle;

@@ -26,16 +26,32 @@ internal sealed class LiveryFiles(LiveryCreator creator)
         return saveResult;
     }
 
-    public bool LoadLivery()
+    public bool LoadLivery() => !string.IsNullOrEmpty(lastFileName) && OpenLivery(lastFileName);
+
+    /// <summary>
+    /// Opens a saved livery: with its layers, the design becomes the livery again, editable (one undo step); without
+    /// them (a missing, damaged or newer layers file, one warning saying so) the PNG goes on the body as it is.
+    /// </summary>
+    public bool OpenLivery(string fileName)
     {
-        if (string.IsNullOrEmpty(lastFileName))
+        if (LiveryLoader.Load(fileName, "MyLiveries") is not { } texture)
         {
             return false;
         }
 
-        if (LiveryLoader.Load(lastFileName, "MyLiveries") is not { } texture)
+        var state = ReadLayers(fileName, out var reason);
+        if (state is { Layers.Length: > 0 } && creator.layers.Open(state))
         {
-            return false;
+            texture.Destroy();
+            creator.canvasMaterial!.SetTexture("_MainTex", creator.CanvasTexture);
+            DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, "MyLiveries: last loaded");
+            return true;
+        }
+
+        if (state is null || state.Layers.Length > 0)
+        {
+            reason ??= "its layers lie on another car, or a stamp is still baking";
+            DeradudLogger.LogWarning(DeradudLogger.Tag.Deradud, $"MyLiveries: the layers of {fileName} were not opened ({reason}): the livery opens flat");
         }
 
         creator.canvasMaterial!.SetTexture("_MainTex", texture);
@@ -60,6 +76,19 @@ internal sealed class LiveryFiles(LiveryCreator creator)
         yield return OneSecond;
     }
 
+    private static LayerState? ReadLayers(string fileName, out string? reason)
+    {
+        try
+        {
+            return LayerFile.ReadFrom(LiveryLoader.Read(LiveryFile.PathOf(fileName)), out reason);
+        }
+        catch (Exception e) when (LiveryFile.IsFileError(e))
+        {
+            reason = e.Message;
+            return null;
+        }
+    }
+
     private LiverySaveResult WriteLiveryFile(Texture savedTexture)
     {
         var fileName = LiveryFile.NameAt(localClock());
@@ -69,7 +98,7 @@ internal sealed class LiveryFiles(LiveryCreator creator)
             var png = savedTexture.EncodePng();
             png = creator.canvasMaterial is { } paint ? LiveryFinish.Of(paint).WriteInto(png) : png;
             png = Component.FindFirst<SwitchVehicle>()?.Current.Name is { } vehicle ? LiveryVehicle.WriteInto(png, vehicle) : png;
-            fileName = LiveryFile.WriteAtomically(folder, fileName, png);
+            fileName = LiveryFile.WriteAtomically(folder, fileName, LayerFile.WriteInto(png, creator.layers.State));
         }
         catch (Exception e) when (LiveryFile.IsFileError(e))
         {

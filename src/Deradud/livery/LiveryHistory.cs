@@ -17,6 +17,12 @@ internal sealed class LiveryHistory
     private readonly HashSet<Texture> copies = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Texture> spares = [];
 
+    // The layers that went with each entry's pixels: undo and redo put both back together.
+    private readonly Dictionary<Texture, LayerState> states = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The layers as they are now; recorded beside every entry pushed.</summary>
+    public Func<LayerState>? currentState;
+
     /// <summary>The entries, oldest first (the creator's <c>undoTex</c>).</summary>
     public List<Texture> Entries { get; } = [];
 
@@ -29,7 +35,8 @@ internal sealed class LiveryHistory
     public void Push(Texture previous)
     {
         Entries.Add(previous);
-        var bytes = 0L;
+        Remember(previous);
+        var bytes = BaseBytes();
         foreach (var entry in Entries)
         {
             bytes += Bytes(entry);
@@ -71,7 +78,11 @@ internal sealed class LiveryHistory
     }
 
     /// <summary>Appends a texture undo replaced as the livery; redo owns it from now on.</summary>
-    public void PushRedo(Texture undone) => RedoEntries.Add(undone);
+    public void PushRedo(Texture undone)
+    {
+        RedoEntries.Add(undone);
+        Remember(undone);
+    }
 
     /// <summary>Appends a copy of the livery's pixels as they are now, before undo writes earlier ones over them in place.</summary>
     public void PushRedoCopyOf(Texture livery)
@@ -79,6 +90,7 @@ internal sealed class LiveryHistory
         var copy = Rent(livery);
         livery.PixelData.CopyTo(copy.PixelData);
         RedoEntries.Add(copy);
+        Remember(copy);
     }
 
     /// <summary>Takes the newest redo entry out; null when there is none.</summary>
@@ -99,6 +111,7 @@ internal sealed class LiveryHistory
     {
         foreach (var entry in RedoEntries)
         {
+            states.Remove(entry);
             if (copies.Contains(entry) || !keep(entry))
             {
                 Release(entry);
@@ -108,6 +121,9 @@ internal sealed class LiveryHistory
         RedoEntries.Clear();
     }
 
+    /// <summary>The layers that went with a popped entry's pixels; null for an entry pushed without them.</summary>
+    public LayerState? StateOf(Texture entry) => states.GetValueOrDefault(entry);
+
     /// <summary>True for an entry that is one of the history's own copies.</summary>
     public bool IsCopy(Texture texture) => copies.Contains(texture);
 
@@ -115,9 +131,37 @@ internal sealed class LiveryHistory
     public void Recycle(Texture copy) => Release(copy);
 
     /// <summary>A popped copy that becomes the livery texture itself: no longer the history's to reuse.</summary>
-    public void GiveAway(Texture copy) => copies.Remove(copy);
+    public void GiveAway(Texture copy)
+    {
+        copies.Remove(copy);
+        states.Remove(copy);
+    }
 
     private static long Bytes(Texture texture) => 4L * texture.Width * texture.Height;
+
+    private void Remember(Texture entry)
+    {
+        if (currentState?.Invoke() is { } state)
+        {
+            states[entry] = state;
+        }
+    }
+
+    // The body paints under the layers the entries keep, each counted once (most entries share one).
+    private long BaseBytes()
+    {
+        var bytes = 0L;
+        HashSet<LayerBase> counted = new(ReferenceEqualityComparer.Instance);
+        foreach (var state in states.Values)
+        {
+            if (state.Base is { } paint && counted.Add(paint))
+            {
+                bytes += paint.Bytes;
+            }
+        }
+
+        return bytes;
+    }
 
     private Texture Rent(Texture like)
     {
@@ -139,6 +183,7 @@ internal sealed class LiveryHistory
 
     private void Release(Texture texture)
     {
+        states.Remove(texture);
         if (copies.Remove(texture) && spares.Count < MaxSpares)
         {
             spares.Push(texture);

@@ -33,9 +33,27 @@ internal static class StampProjection
     public static float Write(Material material, in SurfaceHit hit, Sprite sprite, Transform placed, Transform container, float s, StampMirror mirror = StampMirror.None)
     {
         material.SetTexture("_Premultiplied", PremultipliedDecals.Of(sprite.Texture));
+        if (!TryMap(hit, sprite, container.LocalToWorld * placed.WorldToLocal, s, mirror, out var map, out var radius, out var axis))
+        {
+            Hide(material);
+            return 0f;
+        }
+
+        material.SetVector("_StampX", Column(map, 0));
+        material.SetVector("_StampY", Column(map, 1));
+        material.SetVector("_StampZ", Column(map, 2));
+        material.SetVector("_Axis", new Vector4(axis, radius));
+        return radius;
+    }
+
+    /// <summary>
+    /// The projection itself: body point → (decal x, decal y, distance along the axis), decal (0..1, 0..1) being the
+    /// sprite; with the footprint's radius and the axis. False for a degenerate placement.
+    /// </summary>
+    public static bool TryMap(in SurfaceHit hit, Sprite sprite, Matrix4x4 canvasToStamp, float s, StampMirror mirror, out Matrix4x4 map, out float radius, out Vector3 axis)
+    {
         var size = sprite.Size;
         var pivot = sprite.Pivot * size;
-        var canvasToStamp = container.LocalToWorld * placed.WorldToLocal;
         var origin = new Vector2(hit.Uv.X - s, hit.Uv.Y - s);
         Vector2 Square(Vector2 offset)
         {
@@ -52,10 +70,12 @@ internal static class StampProjection
             hit.Bitangent.X, hit.Bitangent.Y, hit.Bitangent.Z, 0f,
             hit.Normal.X, hit.Normal.Y, hit.Normal.Z, 0f,
             0f, 0f, 0f, 1f);
+        map = Matrix4x4.Identity;
+        radius = 0f;
+        axis = hit.Normal;
         if (MathF.Abs(det) < 1e-12f || !float.IsFinite(det) || !Matrix4x4.Invert(frame, out var toFrame))
         {
-            Hide(material);
-            return 0f;
+            return false;
         }
 
         // Body point → (u, v offset from the hit, distance along the normal) → (decal x, decal y, distance).
@@ -64,9 +84,8 @@ internal static class StampProjection
             qv.X, qv.Y, 0f, 0f,
             0f, 0f, 1f, 0f,
             q0.X, q0.Y, 0f, 1f);
-        var map = Matrix4x4.CreateTranslation(-hit.Point) * toFrame * toSquare;
-        var radius = FootprintRadius(hit, q0, qu, qv, det);
-        var axis = hit.Normal;
+        map = Matrix4x4.CreateTranslation(-hit.Point) * toFrame * toSquare;
+        radius = FootprintRadius(hit, q0, qu, qv, det);
         if (mirror != StampMirror.None)
         {
             // A point on the other side takes what its reflection takes on this side.
@@ -78,11 +97,7 @@ internal static class StampProjection
             }
         }
 
-        material.SetVector("_StampX", Column(map, 0));
-        material.SetVector("_StampY", Column(map, 1));
-        material.SetVector("_StampZ", Column(map, 2));
-        material.SetVector("_Axis", new Vector4(axis, radius));
-        return radius;
+        return true;
     }
 
     /// <summary>Body space → the depth view's clip space and the view's bias, or none (no occlusion test).</summary>

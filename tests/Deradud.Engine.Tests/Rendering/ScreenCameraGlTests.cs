@@ -1,11 +1,11 @@
 using System.Numerics;
+using Deradud.Engine.Backend;
 using Deradud.Engine.Rendering;
 using Deradud.Engine.Tests.Gl;
-using Raylib_cs;
 
 namespace Deradud.Engine.Tests.Rendering;
 
-/// <summary>A camera drawing into the window, then Raylib's 2D drawing (the UI) on top, as the window host runs them.</summary>
+/// <summary>A camera drawing into the window, then the 2D batch (the UI) on top, as the window host runs them.</summary>
 [Collection(GlCollection.Name)]
 public sealed class ScreenCameraGlTests(GlFixture gl)
 {
@@ -22,19 +22,29 @@ public sealed class ScreenCameraGlTests(GlFixture gl)
             camera.BackgroundColor = Rgba.Black;
             RenderScene.Mesh(TestGeometry.Quad(), RenderScene.Unlit(Rgba.FromBytes(255, 0, 0)), new Vector3(-0.5f, 0.5f, 0));
 
-            Raylib.BeginDrawing();
+            NativeWindow.BeginFrame();
             host.Step();
-            Raylib.DrawRectangle(200, 200, 40, 40, Color.Green); // top-left origin: near the bottom right
-            Rlgl.DrawRenderBatchActive();
-            var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Square(200, 200, 40, new Rgba32(0, 228, 48, 255)); // top-left origin: near the bottom right
+            NativeGl.FlushBatch();
+            var (width, height) = NativeWindow.RenderSize;
             var screen = new Texture(width, height, TextureFormat.Rgba32, mipmaps: false);
             screen.ReadPixels(new RectInt(0, 0, width, height), 0, 0);
-            Raylib.EndDrawing();
+            NativeWindow.EndFrame();
 
             // Rows of the read-back count from the bottom.
             Assert.Equal(new Rgba32(255, 0, 0, 255), screen.GetPixel32(width / 4, height * 3 / 4));
             Assert.Equal(new Rgba32(0, 0, 0, 255), screen.GetPixel32(width * 3 / 4, height * 3 / 4));
             Assert.Equal(new Rgba32(0, 228, 48, 255), screen.GetPixel32(220, height - 220));
         });
+    }
+
+    private static void Square(float x, float y, float size, Rgba32 color)
+    {
+        NativeBatch.BeginQuad(NativeBatch.DefaultTextureId, color);
+        NativeBatch.Vertex(x, y, 0, 0);
+        NativeBatch.Vertex(x, y + size, 0, 1);
+        NativeBatch.Vertex(x + size, y + size, 1, 1);
+        NativeBatch.Vertex(x + size, y, 1, 0);
+        NativeBatch.EndQuad();
     }
 }

@@ -1,3 +1,4 @@
+using Deradud.Engine.Backend;
 using Deradud.Engine.Rendering;
 using Deradud.Engine.UI;
 using Raylib_cs;
@@ -35,23 +36,22 @@ internal sealed class UiGl : IDisposable
     /// <summary>Draws into the window's back buffer (which has a stencil buffer) and reads it.</summary>
     public Texture DrawWindow()
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var (width, height) = NativeWindow.ScreenSize;
         Platform.SetScreenSize(width, height);
         Host.Step();
         Platform.HasWindow = true;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        NativeWindow.BeginFrame();
         Ui.RenderStage.Render();
-        Rlgl.DrawRenderBatchActive();
+        NativeGl.FlushBatch();
         var pixels = new Texture(width, height, TextureFormat.Rgba32, mipmaps: false);
         RenderTarget.Active = null;
         pixels.ReadPixels(new RectInt(0, 0, width, height), 0, 0);
-        Raylib.EndDrawing();
+        NativeWindow.EndFrame();
         return pixels;
     }
 
     /// <summary>Draws into an off-screen target of the given size (no stencil buffer) and reads it.</summary>
+    /// <remarks>Through the native library's own texture mode, which sets the 2D batch's projection to the target.</remarks>
     public Rgba32[,] DrawTarget(int width, int height)
     {
         Platform.SetScreenSize(width, height);

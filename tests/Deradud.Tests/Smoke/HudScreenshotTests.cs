@@ -1,7 +1,6 @@
-using Raylib_cs;
-
 namespace Deradud.Tests.Smoke;
 
+[Collection(GameProcessCollection.Name)]
 public sealed class HudScreenshotTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("deradud-hud").FullName;
@@ -15,20 +14,14 @@ public sealed class HudScreenshotTests : IDisposable
         var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--development", "--scene", "Vehicle", "--frames", "120", "--data-dir", dataDir, "--screenshot", shot);
 
         Assert.True(exitCode == 0, output);
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            // Image rows run from the top: a corner of the submit button in the top bar, the bare bottom bar, the scene between.
-            var submit = Raylib.GetImageColor(image, 388, 22);
-            var bottomBar = Raylib.GetImageColor(image, 4, 956);
-            var scene = Raylib.GetImageColor(image, 270, 700);
-            Assert.True(submit.R > 220 && submit.G is > 150 and < 200 && submit.B < 90, $"submit {submit.R},{submit.G},{submit.B}");
-            Assert.True(bottomBar.R is > 20 and < 40 && bottomBar.B is > 38 and < 58, $"bottom bar {bottomBar.R},{bottomBar.G},{bottomBar.B}");
-            Assert.True(scene.R > 120 && scene.G > 120, $"the scene between the bars is covered: {scene.R},{scene.G},{scene.B}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var image = Screenshot.Load(shot);
+
+        // Image rows run from the top: a corner of the submit button in the top bar, the bare bottom bar, the scene between.
+        var submit = image.At(388, 22);
+        var bottomBar = image.At(4, 956);
+        var scene = image.At(270, 700);
+        Assert.True(submit.R > 220 && submit.G is > 150 and < 200 && submit.B < 90, $"submit {submit.R},{submit.G},{submit.B}");
+        Assert.True(bottomBar.R is > 20 and < 40 && bottomBar.B is > 38 and < 58, $"bottom bar {bottomBar.R},{bottomBar.G},{bottomBar.B}");
+        Assert.True(scene.R > 120 && scene.G > 120, $"the scene between the bars is covered: {scene.R},{scene.G},{scene.B}");
     }
 }

@@ -5,6 +5,7 @@ using Deradud.Livery;
 namespace Deradud.Tests.Smoke;
 
 /// <summary>Two copies of the real game on one data folder: the second one stops before touching anything.</summary>
+[Collection(GameProcessCollection.Name)]
 public sealed class SingleCopyTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("deradud-copies").FullName;

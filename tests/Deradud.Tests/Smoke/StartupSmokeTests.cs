@@ -1,7 +1,6 @@
-using Raylib_cs;
-
 namespace Deradud.Tests.Smoke;
 
+[Collection(GameProcessCollection.Name)]
 public sealed class StartupSmokeTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("deradud-smoke").FullName;
@@ -26,20 +25,13 @@ public sealed class StartupSmokeTests : IDisposable
         var (exitCode, _) = GameProcess.Run(TimeSpan.FromSeconds(60), "--frames", "2", "--data-dir", dataDir, "--screenshot", shot);
 
         Assert.Equal(0, exitCode);
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal(540, image.Width);
-            Assert.Equal(960, image.Height);
-            var bar = Raylib.GetImageColor(image, image.Width / 2, (int)(image.Height * 0.8f));
-            var backdrop = Raylib.GetImageColor(image, 10, 10);
-            Assert.True(bar.R > 200 && bar.G > 140 && bar.B < 100, $"bar colour {bar.R},{bar.G},{bar.B}");
-            Assert.True(backdrop.R < 60 && backdrop.G < 60, $"backdrop colour {backdrop.R},{backdrop.G},{backdrop.B}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var image = Screenshot.Load(shot);
+        Assert.Equal(540, image.Width);
+        Assert.Equal(960, image.Height);
+        var bar = image.At(image.Width / 2, (int)(image.Height * 0.8f));
+        var backdrop = image.At(10, 10);
+        Assert.True(bar.R > 200 && bar.G > 140 && bar.B < 100, $"bar colour {bar.R},{bar.G},{bar.B}");
+        Assert.True(backdrop.R < 60 && backdrop.G < 60, $"backdrop colour {backdrop.R},{backdrop.G},{backdrop.B}");
     }
 
     [Fact]

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Deradud.Engine;
+using Deradud.Engine.Rendering;
+
+namespace Deradud.Livery;
+
+/// <summary>
+/// The re-bake after a layer edit: the canvas drawn once with the body paint under every visible layer, in order, each
+/// through the stamp projection (with its mirrored copy), then read back like a stamp's bake. Nothing is made per
+/// bake: the stamps are pooled objects shown only while the canvas is drawn, the body paint is one texture uploaded
+/// when it changes, and each layer's depth view is kept while its place and size stay.
+/// </summary>
+internal sealed class LayerBaker(LiveryCreator creator)
+{
+    // The same depth-view texels as a stamp, so that a layer re-baked lands on the texels its stamp did.
+    private const float STAMP_VIEW_TEXEL = 0.0015f;
+
+    private readonly List<(SceneObject Stamp, SpriteRenderer Renderer, Material Projection)> pool = [];
+    private readonly StampDepthViews views = new();
+    private readonly Dictionary<ViewKey, (StampDepthViews.View View, FootprintGeometry Footprint)> kept = [];
+    private readonly Stack<FootprintGeometry> spareFootprints = [];
+    private readonly HashSet<ViewKey> used = [];
+    private readonly List<ViewKey> unused = [];
+    private SceneObject? container;
+    private Texture? paint;
+    private LayerBase? paintOf;
+
+    private readonly record struct ViewKey(LayerPlace Place, float Radius, bool Mirrored, Matrix4x4 BodyToWorld);
+
+    /// <summary>Draws the body paint and the visible layers of the state on the canvas (the caller reads it back).</summary>
+    public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh)
+    {
+        var main = creator.baseMaterial!.MainTexture;
+        var cursor = creator.brushCursor!;
+        var cursorShown = cursor.ActiveSelf;
+        var shown = 0;
+        try
+        {
+            creator.baseMaterial.MainTexture = PaintTexture(state.Base) ?? main;
+            cursor.SetActive(false);
+            used.Clear();
+            foreach (var layer in state.Layers)
+            {
+                if (layer.Hidden || layer.Sprite is null)
+                {
+                    continue;
+                }
+
+                var hit = layer.Place.On(body, bakeMesh);
+                Place(shown++, layer, hit, StampMirror.None);
+                if (layer.Mirror)
+                {
+                    Place(shown++, layer, hit, layer.MirrorKind);
+                }
+            }
+
+            if (StampDepthViews.CanRender)
+            {
+                creator.canvasCam!.Render();
+            }
+        }
+        finally
+        {
+            for (var i = 0; i < shown; i++)
+            {
+                pool[i].Stamp.SetActive(false);
+            }
+
+            cursor.SetActive(cursorShown);
+            creator.baseMaterial.MainTexture = main;
+            ForgetUnusedViews();
+        }
+    }
+
+    /// <summary>Releases the pooled depth views and the body-paint texture (the editor is going away).</summary>
+    public void Release()
+    {
+        views.Release();
+        kept.Clear();
+        paint?.Destroy();
+        paint = null;
+        paintOf = null;
+    }
+
+    // The body paint as a texture the canvas can show: one texture, uploaded again only when the paint changed.
+    private Texture? PaintTexture(LayerBase? paintNow)
+    {
+        if (paintNow is null)
+        {
+            return null;
+        }
+
+        if (ReferenceEquals(paintNow, paintOf) && paint is not null)
+        {
+            return paint;
+        }
+
+        if (paint is null || paint.Width != paintNow.Width || paint.Height != paintNow.Height || paint.Format != paintNow.Format)
+        {
+            paint?.Destroy();
+            paint = new Texture(paintNow.Width, paintNow.Height, paintNow.Format, mipmaps: false) { Name = "Livery body paint" };
+        }
+
+        paintNow.Pixels.CopyTo(paint.PixelData);
+        paint.Apply();
+        paintOf = paintNow;
+        return paint;
+    }
+
+    private void Place(int index, LiveryLayer layer, in SurfaceHit hit, StampMirror mirror)
+    {
+        var (stamp, renderer, projection) = Stamp(index);
+        var s = creator.canvasCam!.OrthographicSize;
+        stamp.Transform.LocalPosition = new Vector3(hit.Uv.X - s, hit.Uv.Y - s, 0f);
+        stamp.Transform.LocalScale = layer.Scale;
+        stamp.Transform.EulerAngles = new Vector3(0f, 0f, layer.Rotation);
+        renderer.Sprite = layer.Sprite;
+        renderer.Color = layer.KeepsColours ? Rgba.White : layer.Color;
+        renderer.Surface = hit.BakeMesh;
+        renderer.SortingOrder = index;
+        stamp.SetActive(true);
+        var radius = StampProjection.Write(projection, hit, layer.Sprite!, stamp.Transform, container!.Transform, s, mirror);
+        if (radius <= 0f || !StampDepthViews.CanRender)
+        {
+            StampProjection.WriteDepthView(projection, null);
+            return;
+        }
+
+        // Kept while the layer's place and size stay: its depth view and the triangles its footprint can reach.
+        var key = new ViewKey(layer.Place, radius, mirror != StampMirror.None, hit.Body.LocalToWorld);
+        used.Add(key);
+        if (!kept.TryGetValue(key, out var entry))
+        {
+            var target = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
+            var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
+            var footprint = spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry();
+            footprint.Fill(BakeTriangles.Of(hit.BakeMesh), seen.Point, radius);
+            entry = (views.Render(target, seen, radius, creator.bodyLayers, creator.Transform), footprint);
+            kept[key] = entry;
+        }
+
+        renderer.Surface = entry.Footprint;
+        StampProjection.WriteDepthView(projection, entry.View);
+    }
+
+    // The pooled stamp of that draw position, made the first time a design has that many.
+    private (SceneObject, SpriteRenderer, Material) Stamp(int index)
+    {
+        if (container is null || container.IsDestroyed)
+        {
+            var brushes = creator.brushContainer!;
+            container = new SceneObject("LayerStamps", brushes.Transform.Parent!) { Layer = brushes.Layer };
+            container.Transform.LocalPosition = brushes.Transform.LocalPosition;
+            container.Transform.LocalRotation = brushes.Transform.LocalRotation;
+            container.Transform.LocalScale = brushes.Transform.LocalScale;
+            pool.Clear();
+        }
+
+        while (pool.Count <= index)
+        {
+            var stamp = new SceneObject("Layer stamp", container.Transform) { Layer = container.Layer };
+            var renderer = stamp.AddComponent<SpriteRenderer>();
+            var projection = StampProjection.NewMaterial("Layer stamp");
+            renderer.Material = projection;
+            stamp.SetActive(false);
+            pool.Add((stamp, renderer, projection));
+        }
+
+        return pool[index];
+    }
+
+    // Views of places no visible layer has any more go back to the pool.
+    private void ForgetUnusedViews()
+    {
+        unused.Clear();
+        foreach (var key in kept.Keys)
+        {
+            if (!used.Contains(key))
+            {
+                unused.Add(key);
+            }
+        }
+
+        foreach (var key in unused)
+        {
+            var (view, footprint) = kept[key];
+            views.Return(view.Target);
+            spareFootprints.Push(footprint);
+            kept.Remove(key);
+        }
+    }
+}
