@@ -18,8 +18,12 @@ internal static class FrameFigures
     public static void Run(PerfTable table, GlThread gl)
     {
         var bare = gl.Invoke(BareMeshFrame);
-        var (hud, bytes) = gl.Invoke(EditorFrames);
-        table.Add(new PerfRow("editor frame with the HUD, 720 × 1280, hovering", hud, "ms", "bare 20,000-triangle textured mesh frame", bare, 2.0));
+        var (frames, bytes) = gl.Invoke(EditorFrames);
+        foreach (var (what, ms, target) in frames)
+        {
+            table.Add(new PerfRow($"editor frame with the HUD, 720 × 1280, {what}", ms, "ms", "bare 20,000-triangle textured mesh frame", bare, target));
+        }
+
         foreach (var (what, perFrame) in bytes)
         {
             table.Add(new PerfRow($"managed bytes per editor frame, {what}", perFrame, "B", "none", 0, 0));
@@ -42,15 +46,25 @@ internal static class FrameFigures
         var mesh = new SceneObject("Mesh").AddComponent<MeshRenderer>();
         mesh.Mesh = PreviewGeometry.Sphere(100, 101);
         mesh.Material = new Material(Shader.Find("Unlit")) { MainTexture = texture };
-        var frame = Timed(host.Step, runs: 200);
+
+        // The sphere turns a little every frame, so that each frame shades it: a still scene would be copied back.
+        var turn = 0;
+        var frame = Timed(() =>
+        {
+            mesh.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ++turn * 0.001f);
+            host.Step();
+        }, runs: 200);
         Console.WriteLine($"  bare mesh: {mesh.Mesh.Indices.Length / 3} triangles, {frame:F2} ms");
         return frame;
     }
 
-    private static (double Hover, List<(string, double)> Bytes) EditorFrames()
+    // Each frame is the window host's: drawn because the input moved, after the fingerprint decided so, and timed
+    // until the GPU finished it. Hovering and the hue drag keep the camera still, as a player sitting in the editor;
+    // orbiting moves it every frame (nothing of the scene is reused) and is printed for comparison.
+    private static (List<(string, double, double)> Frames, List<(string, double)> Bytes) EditorFrames()
     {
         Platform.PersistentDataPath = Path.Combine(Path.GetTempPath(), "deradud-perf-benchmark");
-        using var host = new RigHost();
+        using var host = new RigHost(drawOnlyOnChange: true);
         UiSystem.Install(host);
         DeradudContent.RegisterScenes(host.World);
         DeradudContent.BuildBootstrap(DeradudScene.Customization);
@@ -64,24 +78,25 @@ internal static class FrameFigures
         var overCar = new Vector2(360f, 700f);
         var step = 0;
         var bytes = new List<(string, double)>();
+        var probe = new Texture(1, 1, TextureFormat.Rgb24, mipmaps: false);
 
         // Orbit: a drag across the car with the panels closed.
         host.Script.MovePointer(overCar);
         host.Step();
         host.Script.Press(0);
         host.Step();
-        var (_, orbitBytes) = Measure.Run(() =>
+        var (orbit, orbitBytes) = Measure.Run(() =>
         {
             host.Script.MovePointer(overCar + new Vector2((step++ % 80) - 40, 0f));
             host.Step();
-        }, runs: 600, warmup: 120);
+            probe.ReadPixels(new RectInt(0, 0, 1, 1), 0, 0); // waits for the GPU to finish the frame
+        }, runs: 300, warmup: 60);
         host.Script.Release(0);
         host.Step(120);
 
         var paint = hud.paintButtonElement!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
         Tap(host, paint);
         host.Step(30);
-        var probe = new Texture(1, 1, TextureFormat.Rgb24, mipmaps: false);
         var (hover, hoverBytes) = Measure.Run(() =>
         {
             host.Script.MovePointer(overCar + new Vector2((step++ % 40) - 20, 0f));
@@ -99,11 +114,12 @@ internal static class FrameFigures
         host.Script.Press(0);
         host.Step();
         var codes = new HashSet<string>();
-        var (_, dragBytes) = Measure.Run(() =>
+        var (drag, dragBytes) = Measure.Run(() =>
         {
             host.Script.MovePointer(new Vector2(strip.Center.X, strip.Y + (step++ % 60 * strip.Height / 60f)));
             host.Step();
-        }, runs: 600, warmup: 120);
+            probe.ReadPixels(new RectInt(0, 0, 1, 1), 0, 0);
+        }, runs: 300, warmup: 60);
         for (var i = 0; i < 60; i++)
         {
             host.Script.MovePointer(new Vector2(strip.Center.X, strip.Y + (i * strip.Height / 60f)));
@@ -117,7 +133,13 @@ internal static class FrameFigures
         bytes.Add(("hovering over the car", hoverBytes));
         bytes.Add(("dragging the hue picker", dragBytes));
         bytes.Add(("orbiting", orbitBytes));
-        return (hover / 1000, bytes);
+        List<(string, double, double)> frames =
+        [
+            ("hovering (camera still)", hover / 1000, 2.0),
+            ("dragging the hue picker (camera still, paint changing)", drag / 1000, double.NaN),
+            ("orbiting (camera moving every frame)", orbit / 1000, double.NaN),
+        ];
+        return (frames, bytes);
     }
 
     private static void Tap(RigHost host, Vector2 point)

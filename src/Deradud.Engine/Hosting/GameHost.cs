@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Deradud.Engine.Rendering;
 
 namespace Deradud.Engine;
 
@@ -49,7 +50,11 @@ public abstract class GameHost : IDisposable
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Draws the next frame even when its fingerprint is unchanged: for a change no render stage can see.</summary>
-    public void RequestRedraw() => redrawRequested = true;
+    public void RequestRedraw()
+    {
+        redrawRequested = true;
+        RenderFingerprint.NoteRedrawRequest();
+    }
 
     /// <summary>Queues work from another thread to run on the main thread at the start of the next frame.</summary>
     public void Post(Action work) => mainThreadQueue.Enqueue(work);
@@ -199,7 +204,7 @@ public abstract class GameHost : IDisposable
     }
 
     private static bool SameInput(in InputFrame a, in InputFrame b) =>
-        a.PointerPosition == b.PointerPosition && a.ButtonsHeld == b.ButtonsHeld && a.Wheel == 0 && b.Wheel == 0 && a.DroppedFiles is null && b.DroppedFiles is null && a.KeysHeld.SameKeys(b.KeysHeld);
+        a.PointerPosition == b.PointerPosition && a.ButtonsHeld == b.ButtonsHeld && a.Wheel == 0 && b.Wheel == 0 && a.DroppedFiles is null && b.DroppedFiles is null && a.Typed is null && b.Typed is null && a.KeysHeld.SameKeys(b.KeysHeld);
 
     private static void Guard(Action work)
     {

@@ -1,14 +1,26 @@
 namespace Deradud.Engine.Rendering;
 
 /// <summary>The render stage that draws every shown camera, in ascending depth, before the UI canvases.</summary>
-/// <remarks>Register once on the host: <c>host.AddRenderStage(new CameraRenderStage())</c>.</remarks>
+/// <remarks>
+/// Register once on the host: <c>host.AddRenderStage(new CameraRenderStage())</c>. While nothing the cameras draw
+/// changes (their fingerprint, see <see cref="RenderFingerprint"/>), a frame drawn for the UI alone does not shade
+/// the scene again: the window cameras' picture is copied back from <see cref="SceneImageCache"/>, and a camera
+/// rendering into a target nobody else wrote since is left out (the target still holds its picture).
+/// </remarks>
 public sealed class CameraRenderStage : IRenderStage
 {
     private readonly List<Camera> order = [];
     private readonly CameraRenderer renderer = new();
+    private readonly SceneImageCache sceneImage = new();
+    private readonly Dictionary<Camera, (RenderTarget Target, int Writes)> filledTargets = [];
+    private bool hasLast;
+    private ulong lastFingerprint;
 
     /// <inheritdoc/>
     public int Order => 0;
+
+    /// <summary>True when the last frame copied the window cameras' kept picture instead of shading the scene.</summary>
+    public bool LastFrameReused { get; private set; }
 
     /// <inheritdoc/>
     public void AddFingerprint(ref FrameFingerprint fingerprint) => RenderFingerprint.AddCameras(ref fingerprint);
@@ -21,20 +33,75 @@ public sealed class CameraRenderStage : IRenderStage
         order.Clear();
         order.AddRange(RendererRegistry.Cameras);
         order.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence));
-        var drawCalls = 0;
+        var fingerprint = default(FrameFingerprint);
+        RenderFingerprint.AddCameras(ref fingerprint);
+        var still = hasLast && fingerprint.Value == lastFingerprint;
+        (hasLast, lastFingerprint) = (true, fingerprint.Value);
+        if (!still)
+        {
+            filledTargets.Clear();
+        }
+
+        var reuse = sceneImage.TryDraw(fingerprint.Value);
+        var drawCalls = reuse ? 1 : 0;
+        var windowCovered = false;
+        var firstWindowCamera = true;
         foreach (var camera in order)
         {
+            var target = camera.TargetTexture;
+            if (target is null)
+            {
+                if (firstWindowCamera)
+                {
+                    windowCovered = CoversWindow(camera);
+                    firstWindowCamera = false;
+                }
+
+                if (reuse)
+                {
+                    continue;
+                }
+            }
+            else if (filledTargets.TryGetValue(camera, out var filled) && filled.Target == target && filled.Writes == target.Writes)
+            {
+                continue;
+            }
+
             try
             {
                 renderer.Render(camera);
                 drawCalls += renderer.DrawCalls;
+                if (target is not null)
+                {
+                    filledTargets[camera] = (target, target.Writes);
+                }
             }
             catch (Exception e)
             {
+                filledTargets.Remove(camera);
                 Log.Error($"Camera '{camera.SceneObject.Name}' failed to render: {e}");
             }
         }
 
+        if (!reuse)
+        {
+            sceneImage.Offer(fingerprint.Value, windowCovered);
+        }
+
+        LastFrameReused = reuse;
         RenderStats.DrawCalls = drawCalls;
+    }
+
+    // The picture may stand for the cameras' work only when the first of them paints every pixel of the window.
+    private static bool CoversWindow(Camera camera)
+    {
+        if (camera.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Sky) || camera.ReplacementMaterial is not null)
+        {
+            return false;
+        }
+
+        var rect = camera.PixelRect;
+        var (width, height) = camera.TargetSize;
+        return rect is { X: 0, Y: 0 } && rect.Width == width && rect.Height == height;
     }
 }

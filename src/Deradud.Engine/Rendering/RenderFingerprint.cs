@@ -4,8 +4,14 @@ namespace Deradud.Engine.Rendering;
 /// <remarks>A value the camera pass reads but this leaves out would freeze the picture while the editor is still: add it here.</remarks>
 internal static class RenderFingerprint
 {
+    private static long redrawRequests;
+
+    /// <summary>Counts a redraw asked for a change no fingerprint sees, so that kept camera pictures are drawn afresh.</summary>
+    public static void NoteRedrawRequest() => Interlocked.Increment(ref redrawRequests);
+
     public static void AddCameras(ref FrameFingerprint fingerprint)
     {
+        fingerprint.Add(Interlocked.Read(ref redrawRequests));
         fingerprint.Add(Platform.ScreenWidth);
         fingerprint.Add(Platform.ScreenHeight);
         AddSettings(ref fingerprint);
@@ -23,6 +29,7 @@ internal static class RenderFingerprint
             fingerprint.Add(lights[i].Transform.LocalToWorld);
             fingerprint.Add(lights[i].Color);
             fingerprint.Add(lights[i].Intensity);
+            fingerprint.Add((int)lights[i].Role);
         }
 
         var renderers = RendererRegistry.Renderers;
@@ -55,6 +62,8 @@ internal static class RenderFingerprint
         fingerprint.Add((int)camera.ClearFlags);
         fingerprint.Add(camera.BackgroundColor);
         fingerprint.AddIdentity(camera.TargetTexture);
+        fingerprint.AddIdentity(camera.ReplacementMaterial);
+        camera.ReplacementMaterial?.AddFingerprint(ref fingerprint);
         var rect = camera.PixelRect;
         fingerprint.Add(rect.X);
         fingerprint.Add(rect.Y);
@@ -69,5 +78,13 @@ internal static class RenderFingerprint
         fingerprint.Add(RenderSettings.AmbientGround);
         fingerprint.Add(RenderSettings.DefaultLightDirection);
         fingerprint.Add(RenderSettings.DefaultLightColor);
+        var boxes = RenderSettings.Softboxes;
+        fingerprint.Add(boxes.Count);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            fingerprint.Add(boxes[i].Direction);
+            fingerprint.Add(boxes[i].Radius);
+            fingerprint.Add(boxes[i].Radiance);
+        }
     }
 }

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -15,6 +15,7 @@ public sealed class RenderTarget : ITexture, IGpuTexture
     private uint depthBuffer;
     private bool released;
     private FilterMode filterMode = FilterMode.Bilinear;
+    private int outsideWrites;
 
     /// <summary>Describes a render target; nothing is allocated until <see cref="Create"/>.</summary>
     public RenderTarget(int width, int height, bool depthBuffer = false)
@@ -66,6 +67,14 @@ public sealed class RenderTarget : ITexture, IGpuTexture
 
     internal uint FramebufferId => framebuffer;
 
+    /// <summary>Times something drew into the target (any camera, the clear at creation): what the stage filmed is stale once it moves.</summary>
+    internal int Writes { get; private set; }
+
+    internal void NoteWritten() => Writes++;
+
+    /// <summary>Counts a drawing into the target from outside the frame's cameras (<see cref="Camera.Render"/>), which no camera's fingerprint shows.</summary>
+    internal void NoteWrittenOutsideFrame() => outsideWrites++;
+
     /// <summary>Creates the GPU side now (when a window is open); repeated calls do nothing.</summary>
     public void Create()
     {
@@ -102,8 +111,9 @@ public sealed class RenderTarget : ITexture, IGpuTexture
     /// <inheritdoc/>
     public override string ToString() => $"RenderTarget '{Name}' ({Width} × {Height})";
 
-    // What a camera draws into a target is in that camera's part of the frame fingerprint.
-    int IGpuTexture.ContentVersion => 0;
+    // What the frame's cameras draw into a target is in their part of the frame fingerprint; only drawing from
+    // outside the frame moves the picture beyond it.
+    int IGpuTexture.ContentVersion => outsideWrites;
 
     uint IGpuTexture.PrepareForSampling()
     {
@@ -123,18 +133,18 @@ public sealed class RenderTarget : ITexture, IGpuTexture
     private unsafe void CreateOnGpu()
     {
         Gpu.RequireContext("Creating render target", Name);
-        Rlgl.DrawRenderBatchActive();
-        framebuffer = Rlgl.LoadFramebuffer();
-        colorTexture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, colorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        NativeGl.FlushBatch();
+        framebuffer = NativeFramebuffer.Create();
+        colorTexture = NativeTexture.Load(null, Width, Height, 1);
+        NativeFramebuffer.AttachColor(framebuffer, colorTexture);
         if (HasDepthBuffer)
         {
-            depthBuffer = Rlgl.LoadTextureDepth(Width, Height, true);
-            Rlgl.FramebufferAttach(framebuffer, depthBuffer, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            depthBuffer = NativeFramebuffer.CreateDepthBuffer(Width, Height);
+            NativeFramebuffer.AttachDepth(framebuffer, depthBuffer);
         }
 
-        var complete = Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
+        var complete = NativeFramebuffer.IsComplete(framebuffer);
+        NativeFramebuffer.BindWindow();
         if (!complete)
         {
             ReleaseResources();
@@ -148,12 +158,13 @@ public sealed class RenderTarget : ITexture, IGpuTexture
 
     private void ClearToTransparent()
     {
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, Width, Height);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        NoteWritten();
+        NativeFramebuffer.Bind(framebuffer);
+        NativeGl.Viewport(0, 0, Width, Height);
+        NativeGl.ClearColor(0, 0, 0, 0);
+        NativeGl.ClearColorAndDepth();
+        NativeFramebuffer.BindWindow();
+        NativeGl.ViewportToWindow();
     }
 
     private void ReleaseResources()

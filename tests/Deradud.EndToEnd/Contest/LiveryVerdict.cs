@@ -105,7 +105,8 @@ internal static partial class LiveryVerdict
 
         using var json = System.Text.Json.JsonDocument.Parse(record);
         var layers = json.RootElement.GetProperty("layers").EnumerateArray().ToList();
-        var names = layers.Select(l => l.GetProperty("source").GetProperty("name").GetString()).ToList();
+        // A text layer is named by its text; its decal by the text in quotes.
+        var names = layers.Select(l => l.GetProperty("source")).Select(s => s.GetProperty("kind").GetString() == "Text" ? $"Text \"{s.GetProperty("name").GetString()}\"" : s.GetProperty("name").GetString()).ToList();
         // A mirrored stamp is one layer; the star by the seam is the last.
         var expected = flow.Stamps.Where(s => !s.Undone).Select(s => s.Decal).Distinct().Concat(flow.SeamFlank is null ? [] : ["Star"]).ToList();
         if (!names.SequenceEqual(expected))

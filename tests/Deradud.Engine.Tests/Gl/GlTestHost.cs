@@ -6,7 +6,10 @@ namespace Deradud.Engine.Tests.Gl;
 internal sealed class GlTestHost : GameHost
 {
     public GlTestHost()
-        : base(new ScriptedInput()) => AddRenderStage(new CameraRenderStage());
+        : base(new ScriptedInput()) => AddRenderStage(Cameras);
+
+    /// <summary>The host's camera stage.</summary>
+    public CameraRenderStage Cameras { get; } = new();
 
     public void Step(int frames = 1)
     {

@@ -3,7 +3,7 @@ using Deradud.Engine.UI;
 using Deradud.Livery;
 using static Deradud.Livery.VehicleCanvas;
 
-namespace Deradud.Tests.Livery;
+namespace Deradud.Tests.livery;
 
 /// <summary>The LAYERS tab of the HUD: it opens and closes like the other tabs, lists the stamps as layers and edits the selected one.</summary>
 public sealed class LayersPanelTests : GameTest

@@ -21,10 +21,13 @@ internal sealed class RigHost : GameHost
     {
         Script = script;
         this.drawOnlyOnChange = drawOnlyOnChange;
-        AddRenderStage(new CameraRenderStage());
+        AddRenderStage(Cameras);
     }
 
     public ScriptedInput Script { get; }
+
+    /// <summary>The host's camera stage.</summary>
+    public CameraRenderStage Cameras { get; } = new();
 
     public void Step(int frames = 1)
     {

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 
-namespace Deradud.Engine.Rendering;
+namespace Deradud.Engine.Backend;
 
-/// <summary>The few OpenGL entry points Raylib's rlgl does not wrap the way the renderer needs them.</summary>
+/// <summary>The few OpenGL entry points rlgl does not wrap the way the renderer needs them.</summary>
 /// <remarks>
 /// Core 1.x functions, exported by the system GL library on every desktop platform; resolved by hand so that
 /// no assembly-wide import resolver is claimed. Call only on the thread that owns the GL context.
@@ -23,6 +23,7 @@ internal static unsafe class Gl
     public const int One = 1;
     public const int Cw = 0x0900;
     public const int Ccw = 0x0901;
+    public const int Nearest = 0x2600;
 
     private static readonly nint Library = LoadLibrary();
     private static readonly delegate* unmanaged<int, int, int, nint, void> DrawElementsFn = (delegate* unmanaged<int, int, int, nint, void>)Export("glDrawElements");
@@ -33,6 +34,11 @@ internal static unsafe class Gl
     private static readonly delegate* unmanaged<int, int, int, void> TexParameterFn = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2DFn = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexSubImage2D");
     private static readonly delegate* unmanaged<void> FinishFn = (delegate* unmanaged<void>)Export("glFinish");
+    private static readonly delegate* unmanaged<int> GetErrorFn = (delegate* unmanaged<int>)Export("glGetError");
+
+    // GL 3.0: looked up without throwing, so a library without it costs only the feature that copies pictures.
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebufferFn =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)OptionalExport("glBlitFramebuffer");
 
     public static void DrawElements(int mode, int count, int type, nint indices) => DrawElementsFn(mode, count, type, indices);
 
@@ -50,6 +56,17 @@ internal static unsafe class Gl
         TexSubImage2DFn(target, level, x, y, width, height, format, type, pixels);
 
     public static void Finish() => FinishFn();
+
+    /// <summary>The oldest recorded error flag (0 when none), which it clears.</summary>
+    public static int GetError() => GetErrorFn();
+
+    /// <summary>True when the library has <see cref="BlitFramebuffer"/>.</summary>
+    public static bool CanBlit => BlitFramebufferFn != null;
+
+    /// <summary>Copies the colour of a rectangle from the read framebuffer to the draw framebuffer, nearest texel (resolves multisampling).</summary>
+    public static void BlitFramebuffer(int width, int height) => BlitFramebufferFn(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+
+    private static nint OptionalExport(string name) => NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
 
     private static nint Export(string name) =>
         NativeLibrary.TryGetExport(Library, name, out var address) ? address : throw new EntryPointNotFoundException($"OpenGL function {name} was not found.");
