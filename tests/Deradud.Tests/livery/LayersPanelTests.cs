@@ -43,7 +43,7 @@ public sealed class LayersPanelTests : GameTest
         hud.Tap(Bottom + "LayersButton");
         Assert.Equal(CustomizationTab.None, hud.Hud.currentCustomizationTab);
         Assert.False(hud.Shown(Panel.TrimEnd('/')) || hud.Editor.layersPanelOpen);
-        Assert.Equal(["SubmenuClose", "SubmenuOpen", "SubmenuClose"], Sounds()[^3..]);
+        Assert.Equal(["SubmenuOpen", "SubmenuClose"], Sounds());
     }
 
     [Fact]
