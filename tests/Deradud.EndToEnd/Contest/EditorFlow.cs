@@ -140,25 +140,42 @@ internal sealed class EditorFlow
     }
 
     // With the LAYERS tab open, a press on the number (either flank: it lies on both) picks its layer and the drag
-    // moves it a little along the flank, the mirrored copy with it; undo takes the drag back, redo brings it again.
+    // moves it along the flank, the mirrored copy with it; undo takes the drag back, redo brings it again, and a last
+    // undo leaves the number where it was stamped, for the verdicts on the saved file.
     private void DragLayer(params string[] flanks)
     {
         run.Press(LayersTab, null, timeSpent: false, "SubmenuOpen");
         run.Layout.WaitFor(LayerRows + "Layer0", w => w.Shown, TimeSpan.FromSeconds(5), "listing the layers");
-        run.Shot("layers");
         var anchor = WaitForPanel(flanks);
-        var to = anchor.Center + new Vector2(run.Layout.Last!.WindowWidth * 0.04f, 0f);
+        var before = run.Shot("layers");
+        var to = anchor.Center - new Vector2(run.Layout.Last!.WindowWidth * 0.05f, 0f);
         run.Input.PressAndMove(anchor.Center, to);
         Thread.Sleep(300);
-        run.Shot("layer-drag");
+        var dragging = run.Shot("layer-drag");
         run.Input.Release();
-        run.Log($"the number's layer dragged from {anchor.Center} to {to}");
         Thread.Sleep(300);
+        var moved = Changed(before, dragging, anchor.Center, to);
+        run.Log($"the number's layer dragged from {anchor.Center} to {to}: {moved:P0} of the pixels between changed");
+        Assert.True(moved > 0.05, $"dragging the number's layer changed only {moved:P0} of the pixels where it lay and went ({dragging})");
         run.Press(Undo, null, timeSpent: false, Generic);
+        Thread.Sleep(300);
+        var undone = run.Shot("layer-undone");
+        Assert.True(Changed(before, undone, anchor.Center, to) < 0.01, $"undo did not take the drag back ({undone})");
         run.Press(Redo, null, timeSpent: false, Generic);
         Thread.Sleep(300);
-        run.Shot("layer-redone");
+        var redone = run.Shot("layer-redone");
+        Assert.True(Changed(dragging, redone, anchor.Center, to) < 0.02, $"redo did not bring the drag back ({redone})");
+        run.Press(Undo, null, timeSpent: false, Generic);
         run.Press(LayersTab, null, timeSpent: false, "SubmenuClose");
+    }
+
+    // The share of the pixels round the two points that differ between two screenshots.
+    private static double Changed(string a, string b, Vector2 from, Vector2 to)
+    {
+        var (x, y) = ((int)Math.Min(from.X, to.X) - 30, (int)Math.Min(from.Y, to.Y) - 30);
+        var (w, h) = ((int)Math.Abs(from.X - to.X) + 60, (int)Math.Abs(from.Y - to.Y) + 60);
+        var pairs = RgbImage.Load(a).Region(x, y, w, h).Zip(RgbImage.Load(b).Region(x, y, w, h)).ToList();
+        return (double)pairs.Count(p => RgbImage.Distance(p.First, p.Second) > 30) / pairs.Count;
     }
 
     // Real key presses into the TEXT tab's field, then bold, then the preview tile arms the text decal.
