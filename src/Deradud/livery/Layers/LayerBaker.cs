@@ -17,7 +17,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
     private readonly List<(SceneObject Stamp, SpriteRenderer Renderer, Material Projection)> pool = [];
     private readonly StampDepthViews views = new();
-    private readonly Dictionary<ViewKey, (StampDepthViews.View View, FootprintGeometry Footprint, float Radius)> kept = [];
+    private readonly Dictionary<ViewKey, Kept> kept = [];
     private readonly Stack<FootprintGeometry> spareFootprints = [];
     private readonly HashSet<ViewKey> used = [];
     private readonly List<ViewKey> unused = [];
@@ -26,6 +26,20 @@ internal sealed class LayerBaker(LiveryCreator creator)
     private LayerBase? paintOf;
 
     private readonly record struct ViewKey(LayerPlace Place, bool Mirrored, Matrix4x4 BodyToWorld);
+
+    // A layer's depth view (rendered for a footprint radius) and the triangles its projection (map) can reach.
+    private sealed class Kept(StampDepthViews.View view, float radius, FootprintGeometry footprint)
+    {
+        public StampDepthViews.View View { get; set; } = view;
+
+        public float Radius { get; set; } = radius;
+
+        public FootprintGeometry Footprint { get; } = footprint;
+
+        public Matrix4x4 Map { get; set; }
+
+        public bool Filled { get; set; }
+    }
 
     /// <summary>Draws the body paint and the visible layers of the state on the canvas (the caller reads it back).</summary>
     public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh)
@@ -127,18 +141,29 @@ internal sealed class LayerBaker(LiveryCreator creator)
         }
 
         // Kept while the layer stays where it is and its footprint within the one they were made for (a turn or a
-        // recolour keeps them): its depth view and the triangles its footprint can reach.
+        // recolour keeps the view): its depth view, and the triangles its projection reaches, made again when that changes.
         var key = new ViewKey(layer.Place, mirror != StampMirror.None, hit.Body.LocalToWorld);
         used.Add(key);
+        var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
         if (!kept.TryGetValue(key, out var entry) || radius > entry.Radius || radius < 0.8f * entry.Radius)
         {
-            var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
             var side = StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL);
-            var target = entry.Footprint is not null && entry.View.Target.Width == side ? entry.View.Target : Swap(entry.View.Target, side);
-            var footprint = entry.Footprint ?? (spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry());
-            footprint.Fill(BakeTriangles.Of(hit.BakeMesh), seen.Point, radius);
-            entry = (views.Render(target, seen, radius, creator.bodyLayers, creator.Transform), footprint, radius);
-            kept[key] = entry;
+            var target = entry is not null && entry.View.Target.Width == side ? entry.View.Target : Swap(entry?.View.Target, side);
+            var view = views.Render(target, seen, radius, creator.bodyLayers, creator.Transform);
+            if (entry is null)
+            {
+                entry = new Kept(view, radius, spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry());
+                kept[key] = entry;
+            }
+
+            (entry.View, entry.Radius) = (view, radius);
+        }
+
+        if (StampProjection.TryMap(hit, layer.Sprite!, container.Transform.LocalToWorld * stamp.Transform.WorldToLocal, s, mirror, out var map, out _, out var axis)
+            && (!entry.Filled || entry.Map != map))
+        {
+            entry.Footprint.Fill(BakeTriangles.Of(hit.BakeMesh), map, radius, axis);
+            (entry.Map, entry.Filled) = (map, true);
         }
 
         renderer.Surface = entry.Footprint;
@@ -196,9 +221,9 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
         foreach (var key in unused)
         {
-            var (view, footprint, _) = kept[key];
-            views.Return(view.Target);
-            spareFootprints.Push(footprint);
+            var entry = kept[key];
+            views.Return(entry.View.Target);
+            spareFootprints.Push(entry.Footprint);
             kept.Remove(key);
         }
     }
