@@ -8,13 +8,14 @@ namespace Deradud.Benchmarks;
 
 /// <summary>
 /// Renders each vehicle in the body paint with a test livery (every island tinted and marked with an upright "F"
-/// whose bar is at u = 0) from its +x side, its −x side and three-quarters front, and writes one PNG per vehicle.
+/// whose bar is at u = 0) from its +x side, its −x side and three-quarters front, and writes one PNG per vehicle,
+/// and a second with its front wheels close up from either side (the tyres' lettering reads the same way on both).
 /// </summary>
 public sealed class CarPreviewBenchmark : IBenchmark
 {
     public string Name => "car-preview";
 
-    public string Description => "writes car-preview-<vehicle>.png: each car in the body paint from both sides (needs a display) [folder]";
+    public string Description => "writes car-preview-<vehicle>.png: each car in the body paint from both sides, and car-preview-<vehicle>-wheels.png (needs a display) [folder]";
 
     public int Run(string[] args)
     {
@@ -22,43 +23,43 @@ public sealed class CarPreviewBenchmark : IBenchmark
         using var gl = new GlThread(320, 240, "car preview");
         foreach (var shape in VehicleCatalog.All)
         {
-            var png = gl.Invoke(() => Render(VehicleFactory.Build(shape)));
-            var path = Path.Combine(folder, $"car-preview-{shape.Name.ToLowerInvariant()}.png");
-            File.WriteAllBytes(path, png);
-            Console.WriteLine($"wrote {path}");
+            foreach (var wheels in new[] { false, true })
+            {
+                var png = gl.Invoke(() => Render(VehicleFactory.Build(shape), wheels));
+                var path = Path.Combine(folder, $"car-preview-{shape.Name.ToLowerInvariant()}{(wheels ? "-wheels" : "")}.png");
+                File.WriteAllBytes(path, png);
+                Console.WriteLine($"wrote {path}");
+            }
         }
 
         return 0;
     }
 
-    private static byte[] Render(VehicleModel model)
+    private static byte[] Render(VehicleModel model, bool wheels)
     {
         using var host = new PreviewHost();
-        var target = new RenderTarget(1500, 500, depthBuffer: true);
+        var target = new RenderTarget(wheels ? 1000 : 1500, 500, depthBuffer: true);
         var car = new SceneObject("Car");
         Part(car, model.Body.Mesh, Livery(model.Body.Layout));
         foreach (var part in model.Parts)
         {
-            var material = new Material(Shader.Find("Standard"), part.Name) { Color = part.Color };
-            material.SetFloat("_Metallic", part.Metallic);
-            material.SetFloat("_Glossiness", part.Smoothness);
-            if (part.Emissive)
-            {
-                material.SetColor("_EmissionColor", part.Color);
-            }
-
-            if (part.Color.A < 1f)
-            {
-                material.RenderQueue = Material.TransparentQueue;
-            }
-
-            Part(car, part.Mesh, material);
+            Part(car, part.Mesh, ModelObjects.MaterialOf(part));
         }
 
         new SceneObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        View(target, 0, new Vector3(7, 1.2f, 0), new Vector3(0, -90, 0)); // from +x, looking toward −x
-        View(target, 1, new Vector3(-7, 1.2f, 0), new Vector3(0, 90, 0)); // from −x
-        View(target, 2, new Vector3(4.5f, 2.6f, 5.5f), new Vector3(18, 220, 0)); // three-quarters front (nose toward +z)
+        if (wheels)
+        {
+            var (y, z) = (model.Shape.WheelRadius, model.Shape.FrontAxleZ);
+            View(target, 0, 2, new Vector3(1.9f, y + 0.25f, z + 0.5f), new Vector3(8, 255, 0)); // the +x front wheel, a little from the front
+            View(target, 1, 2, new Vector3(-1.9f, y + 0.25f, z + 0.5f), new Vector3(8, 105, 0)); // the −x one
+        }
+        else
+        {
+            View(target, 0, 3, new Vector3(7, 1.2f, 0), new Vector3(0, -90, 0)); // from +x, looking toward −x
+            View(target, 1, 3, new Vector3(-7, 1.2f, 0), new Vector3(0, 90, 0)); // from −x
+            View(target, 2, 3, new Vector3(4.5f, 2.6f, 5.5f), new Vector3(18, 220, 0)); // three-quarters front (nose toward +z)
+        }
+
         host.Frame(1f / 60f);
         var pixels = new Texture(target.Width, target.Height, TextureFormat.Rgb24, mipmaps: false);
         RenderTarget.Active = target;
@@ -68,13 +69,13 @@ public sealed class CarPreviewBenchmark : IBenchmark
         return pixels.EncodePng();
     }
 
-    private static void View(RenderTarget target, int slot, Vector3 position, Vector3 euler)
+    private static void View(RenderTarget target, int slot, int slots, Vector3 position, Vector3 euler)
     {
         var camera = new SceneObject($"Camera{slot}").AddComponent<Camera>();
         camera.TargetTexture = target;
         camera.ClearFlags = CameraClearFlags.Sky;
         camera.FieldOfView = 38f;
-        camera.Rect = new ViewportRect(slot / 3f, 0f, 1f / 3f, 1f);
+        camera.Rect = new ViewportRect(slot / (float)slots, 0f, 1f / slots, 1f);
         camera.Transform.Position = position;
         camera.Transform.LocalEulerAngles = euler;
     }

@@ -8,13 +8,14 @@ namespace Deradud.Benchmarks;
 
 /// <summary>
 /// The look of the customization scene in one window shape: every car on every backdrop from the editor camera's first
-/// view and from a quarter turn round, then the result screen's car in a saved metallic livery.
+/// view and from a quarter turn round (and, when asked, from evenly spaced turns all round), then the result screen's
+/// car in a saved metallic livery.
 /// </summary>
 public sealed class ShowroomBenchmark : IBenchmark
 {
     public string Name => "showroom";
 
-    public string Description => "writes showroom-<W>x<H>-<car>-<backdrop>[-orbit].png and showroom-<W>x<H>-result.png (needs a display as large as the window) [folder] [width] [height]";
+    public string Description => "writes showroom-<W>x<H>-<car>-<backdrop>[-orbit].png and showroom-<W>x<H>-result.png (needs a display as large as the window) [folder] [width] [height] [turns: also that many views evenly round each car, -o1… (reflections as the car orbits)]";
 
     public int Run(string[] args)
     {
@@ -24,7 +25,8 @@ public sealed class ShowroomBenchmark : IBenchmark
         Directory.CreateDirectory(folder);
         using var gl = new GlThread(width, height, "showroom");
         Platform.PersistentDataPath = Path.Combine(Path.GetTempPath(), "deradud-showroom");
-        var shots = gl.Invoke(() => Render(width, height));
+        var steps = args.Length > 3 ? int.Parse(args[3]) : 0;
+        var shots = gl.Invoke(() => Render(width, height, steps));
         foreach (var (name, png) in shots)
         {
             var path = Path.Combine(folder, $"showroom-{width}x{height}-{name}.png");
@@ -35,7 +37,7 @@ public sealed class ShowroomBenchmark : IBenchmark
         return 0;
     }
 
-    private static List<(string Name, byte[] Png)> Render(int width, int height)
+    private static List<(string Name, byte[] Png)> Render(int width, int height, int steps)
     {
         using var host = new RigHost();
         var rig = new VehicleSceneRig(host.Script, host.Step);
@@ -50,6 +52,16 @@ public sealed class ShowroomBenchmark : IBenchmark
                 Orbit(rig, 90f);
                 shots.Add((name + "-orbit", Screenshot(width, height)));
                 Orbit(rig, -90f);
+                for (var k = 1; k < steps; k++)
+                {
+                    Orbit(rig, 360f / steps);
+                    shots.Add((name + "-o" + k, Screenshot(width, height)));
+                }
+
+                if (steps > 0)
+                {
+                    Orbit(rig, 360f / steps);
+                }
                 rig.Backdrops.SwitchBg();
             }
 

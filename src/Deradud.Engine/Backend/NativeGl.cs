@@ -19,4 +19,32 @@ internal static class NativeGl
     }
 
     public static void DisableScissor() => Rlgl.DisableScissorTest();
+
+    public static void EnableDepthTest() => Rlgl.EnableDepthTest();
+
+    public static void DisableDepthTest() => Rlgl.DisableDepthTest();
+
+    public static void EnableDepthWrite() => Rlgl.EnableDepthMask();
+
+    public static void DisableDepthWrite() => Rlgl.DisableDepthMask();
+
+    public static void EnableBlending() => Rlgl.EnableColorBlend();
+
+    public static void DisableBlending() => Rlgl.DisableColorBlend();
+
+    public static void EnableBackfaceCulling() => Rlgl.EnableBackfaceCulling();
+
+    public static void DisableBackfaceCulling() => Rlgl.DisableBackfaceCulling();
+
+    /// <summary>The rectangle of the bound framebuffer drawn into, bottom-left origin.</summary>
+    public static void Viewport(int x, int y, int width, int height) => Rlgl.Viewport(x, y, width, height);
+
+    /// <summary>The whole window's framebuffer as the viewport, as its 2D drawing expects.</summary>
+    public static void ViewportToWindow() => Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>The colour the next clear fills with.</summary>
+    public static void ClearColor(byte r, byte g, byte b, byte a) => Rlgl.ClearColor(r, g, b, a);
+
+    /// <summary>Clears the bound framebuffer's colour and depth.</summary>
+    public static void ClearColorAndDepth() => Rlgl.ClearScreenBuffers();
 }

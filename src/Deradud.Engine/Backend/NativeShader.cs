@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Deradud.Engine.Backend;
@@ -27,4 +28,24 @@ internal readonly struct NativeShader
 
     /// <summary>Back to the batch's default program.</summary>
     public static void EndBatchMode() => Raylib.EndShaderMode();
+
+    /// <summary>Makes a program current for the draws that follow (outside the 2D batch).</summary>
+    public static void Use(uint programId) => Rlgl.EnableShader(programId);
+
+    /// <summary>Leaves no program of ours current.</summary>
+    public static void UseNone() => Rlgl.DisableShader();
+
+    public static unsafe void SetInt(int location, int value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+
+    public static unsafe void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+
+    public static unsafe void SetVector(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    public static unsafe void SetVector(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+
+    /// <summary>Sets a vec4 array uniform from <paramref name="count"/> consecutive values.</summary>
+    public static unsafe void SetVectors(int location, Vector4* values, int count) => Rlgl.SetUniform(location, values, (int)ShaderUniformDataType.Vec4, count);
+
+    /// <summary>Sets a mat4 uniform, in the layout rlgl gives it.</summary>
+    public static void SetMatrix(int location, Matrix4x4 value) => Rlgl.SetUniformMatrix(location, value);
 }

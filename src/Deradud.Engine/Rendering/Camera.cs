@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 using Ray = Deradud.Engine.Physics.Ray;
 
 namespace Deradud.Engine.Rendering;
@@ -87,7 +87,7 @@ public sealed class Camera : Component
     /// <summary>Pixel size of the target (the window's size when rendering to the window).</summary>
     public (int Width, int Height) TargetSize => TargetTexture is { } target
         ? (target.Width, target.Height)
-        : Platform.HasWindow ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (Platform.ScreenWidth, Platform.ScreenHeight);
+        : Platform.HasWindow ? NativeWindow.RenderSize : (Platform.ScreenWidth, Platform.ScreenHeight);
 
     /// <summary>The viewport in target pixels.</summary>
     public RectInt PixelRect

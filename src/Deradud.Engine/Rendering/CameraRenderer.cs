@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -16,19 +16,19 @@ internal sealed class CameraRenderer
         Gpu.RequireContext("Rendering a camera");
         var target = camera.TargetTexture;
         target?.EnsureGpu();
-        Rlgl.DrawRenderBatchActive();
+        NativeGl.FlushBatch();
         if (target is null)
         {
-            Rlgl.DisableFramebuffer();
+            NativeFramebuffer.BindWindow();
         }
         else
         {
-            Rlgl.EnableFramebuffer(target.FramebufferId);
+            NativeFramebuffer.Bind(target.FramebufferId);
             target.NoteWritten();
         }
 
         var rect = camera.PixelRect;
-        Rlgl.Viewport(rect.X, rect.Y, rect.Width, rect.Height);
+        NativeGl.Viewport(rect.X, rect.Y, rect.Width, rect.Height);
         context.Begin(camera);
         try
         {
@@ -40,7 +40,7 @@ internal sealed class CameraRenderer
             }
 
             Collect(camera);
-            Rlgl.EnableDepthTest();
+            NativeGl.EnableDepthTest();
             var skyPending = camera.ClearFlags == CameraClearFlags.Sky;
             if (skyPending && target is { HasDepthBuffer: false })
             {
@@ -69,8 +69,8 @@ internal sealed class CameraRenderer
         {
             items.Clear();
             context.End();
-            Rlgl.DisableFramebuffer();
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            NativeFramebuffer.BindWindow();
+            NativeGl.ViewportToWindow();
             DrawCalls = context.DrawCalls;
         }
     }
@@ -82,14 +82,13 @@ internal sealed class CameraRenderer
             return;
         }
 
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(rect.X, rect.Y, rect.Width, rect.Height);
-        Rlgl.EnableDepthMask();
+        NativeGl.EnableScissor(rect.X, rect.Y, rect.Width, rect.Height);
+        NativeGl.EnableDepthWrite();
         if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Sky)
         {
             // The sky is drawn after the opaque passes, only where they left the far plane.
             var c = (camera.ClearFlags == CameraClearFlags.Sky ? RenderSettings.AmbientEquator : camera.BackgroundColor).ToRgba32();
-            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            NativeGl.ClearColor(c.R, c.G, c.B, c.A);
             Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);
         }
         else
@@ -97,12 +96,12 @@ internal sealed class CameraRenderer
             Gl.Clear(Gl.DepthBufferBit);
         }
 
-        Rlgl.DisableScissorTest();
+        NativeGl.DisableScissor();
     }
 
     private void DrawReplaced(Camera camera, Material replacement)
     {
-        Rlgl.EnableDepthTest();
+        NativeGl.EnableDepthTest();
         foreach (var renderer in RendererRegistry.Renderers)
         {
             if (renderer.SceneObject.IsAlive && renderer.IsSeenBy(camera.CullingMask))

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -101,8 +101,8 @@ internal sealed unsafe class DrawContext
             switch (property.Type)
             {
                 case ShaderPropertyType.Texture when units < MaxTextureUnits:
-                    Rlgl.ActiveTextureSlot(units);
-                    Rlgl.EnableTexture(textureIds[units]);
+                    NativeTexture.ActiveUnit(units);
+                    NativeTexture.Bind(textureIds[units]);
                     SetInt(location, units++);
                     break;
                 case ShaderPropertyType.Float:
@@ -116,7 +116,7 @@ internal sealed unsafe class DrawContext
             }
         }
 
-        Rlgl.ActiveTextureSlot(0);
+        NativeTexture.ActiveUnit(0);
         ApplyPipelineState(material);
     }
 
@@ -125,13 +125,13 @@ internal sealed unsafe class DrawContext
     {
         if (locations.Model >= 0)
         {
-            Rlgl.SetUniformMatrix(locations.Model, Matrix4x4.Transpose(model));
+            NativeShader.SetMatrix(locations.Model, Matrix4x4.Transpose(model));
         }
 
         if (locations.NormalMatrix >= 0)
         {
             Matrix4x4.Invert(model, out var inverse);
-            Rlgl.SetUniformMatrix(locations.NormalMatrix, inverse);
+            NativeShader.SetMatrix(locations.NormalMatrix, inverse);
         }
 
         if (locations.UvRect >= 0)
@@ -150,25 +150,25 @@ internal sealed unsafe class DrawContext
     public void DrawSky()
     {
         UseProgram(BuiltInResources.SkyShader);
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
+        NativeGl.EnableDepthTest();
+        NativeGl.DisableDepthWrite();
+        NativeGl.DisableBlending();
+        NativeGl.DisableBackfaceCulling();
         BuiltInResources.QuadMesh.Draw();
-        Rlgl.EnableDepthMask();
+        NativeGl.EnableDepthWrite();
         DrawCalls++;
     }
 
-    /// <summary>Leaves GL as Raylib's 2D drawing expects it.</summary>
+    /// <summary>Leaves GL as the 2D batch expects it.</summary>
     public void End()
     {
-        Rlgl.DisableShader();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
+        NativeShader.UseNone();
+        NativeTexture.ActiveUnit(0);
+        NativeTexture.Unbind();
+        NativeGl.DisableDepthTest();
+        NativeGl.EnableDepthWrite();
+        NativeGl.EnableBlending();
+        NativeGl.EnableBackfaceCulling();
         Gl.FrontFace(Gl.Ccw);
         currentProgram = 0;
     }
@@ -177,32 +177,32 @@ internal sealed unsafe class DrawContext
     {
         if (material.DoubleSided)
         {
-            Rlgl.DisableBackfaceCulling();
+            NativeGl.DisableBackfaceCulling();
         }
         else
         {
-            Rlgl.EnableBackfaceCulling();
+            NativeGl.EnableBackfaceCulling();
         }
 
         if (material.IsTransparent)
         {
-            Rlgl.EnableColorBlend();
-            Rlgl.DisableDepthMask();
+            NativeGl.EnableBlending();
+            NativeGl.DisableDepthWrite();
         }
         else
         {
-            Rlgl.DisableColorBlend();
-            Rlgl.EnableDepthMask();
+            NativeGl.DisableBlending();
+            NativeGl.EnableDepthWrite();
         }
     }
 
-    private static void SetInt(int location, int value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+    private static void SetInt(int location, int value) => NativeShader.SetInt(location, value);
 
-    private static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+    private static void SetFloat(int location, float value) => NativeShader.SetFloat(location, value);
 
-    private static void SetVector(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+    private static void SetVector(int location, Vector4 value) => NativeShader.SetVector(location, value);
 
-    private static void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    private static void SetVector3(int location, Vector3 value) => NativeShader.SetVector(location, value);
 
     private static Vector4 ToVector(Rgba c) => new(c.R, c.G, c.B, c.A);
 
@@ -214,7 +214,7 @@ internal sealed unsafe class DrawContext
             return;
         }
 
-        Rlgl.EnableShader(program);
+        NativeShader.Use(program);
         currentProgram = program;
         locations = shader.Locations;
         SetFrameUniforms();
@@ -224,12 +224,12 @@ internal sealed unsafe class DrawContext
     {
         if (locations.ViewProjection >= 0)
         {
-            Rlgl.SetUniformMatrix(locations.ViewProjection, viewProjection);
+            NativeShader.SetMatrix(locations.ViewProjection, viewProjection);
         }
 
         if (locations.InverseViewProjection >= 0)
         {
-            Rlgl.SetUniformMatrix(locations.InverseViewProjection, inverseViewProjection);
+            NativeShader.SetMatrix(locations.InverseViewProjection, inverseViewProjection);
         }
 
         SetIfPresent(locations.CameraPosition, cameraPosition);
@@ -247,12 +247,12 @@ internal sealed unsafe class DrawContext
         {
             if (locations.Softbox >= 0)
             {
-                Rlgl.SetUniform(locations.Softbox, boxes, (int)ShaderUniformDataType.Vec4, RenderSettings.MaxSoftboxes);
+                NativeShader.SetVectors(locations.Softbox, boxes, RenderSettings.MaxSoftboxes);
             }
 
             if (locations.SoftboxColor >= 0)
             {
-                Rlgl.SetUniform(locations.SoftboxColor, boxes + RenderSettings.MaxSoftboxes, (int)ShaderUniformDataType.Vec4, RenderSettings.MaxSoftboxes);
+                NativeShader.SetVectors(locations.SoftboxColor, boxes + RenderSettings.MaxSoftboxes, RenderSettings.MaxSoftboxes);
             }
         }
 

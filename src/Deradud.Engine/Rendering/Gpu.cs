@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -82,16 +82,16 @@ internal static class Gpu
         switch (kind)
         {
             case GpuKind.Texture:
-                Rlgl.UnloadTexture(id);
+                NativeTexture.Unload(id);
                 break;
             case GpuKind.Framebuffer:
-                Rlgl.UnloadFramebuffer(id);
+                NativeFramebuffer.Unload(id);
                 break;
             case GpuKind.VertexArray:
-                Rlgl.UnloadVertexArray(id);
+                NativeVertexArray.Unload(id);
                 break;
             case GpuKind.VertexBuffer:
-                Rlgl.UnloadVertexBuffer(id);
+                NativeVertexArray.UnloadBuffer(id);
                 break;
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -44,9 +44,9 @@ internal sealed class GpuMesh
             return;
         }
 
-        Rlgl.EnableVertexArray(vao);
+        NativeVertexArray.Bind(vao);
         Gl.DrawElements(Gl.Triangles, IndexCount, Gl.UnsignedInt, 0);
-        Rlgl.DisableVertexArray();
+        NativeVertexArray.Unbind();
     }
 
     private unsafe void Upload(IMeshGeometry geometry)
@@ -59,8 +59,8 @@ internal sealed class GpuMesh
             throw new ArgumentException($"Mesh '{geometry.Name}' has vertex arrays of different lengths.");
         }
 
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
+        vao = NativeVertexArray.Create();
+        NativeVertexArray.Bind(vao);
         positionBuffer = Attribute(geometry.Positions, 0, 3);
         uv0Buffer = Attribute(geometry.Uv0, 1, 2);
         normalBuffer = Attribute(geometry.Normals, 2, 3);
@@ -70,17 +70,16 @@ internal sealed class GpuMesh
         }
         else
         {
-            Rlgl.EnableVertexBuffer(uv0Buffer);
-            Rlgl.SetVertexAttribute(5, 2, 0x1406, false, 0, 0);
-            Rlgl.EnableVertexAttribute(5);
+            NativeVertexArray.BindBuffer(uv0Buffer);
+            NativeVertexArray.FloatAttribute(5, 2);
         }
 
         fixed (int* indices = geometry.Indices)
         {
-            indexBuffer = Rlgl.LoadVertexBufferElement(indices, geometry.Indices.Length * sizeof(int), false);
+            indexBuffer = NativeVertexArray.LoadIndexBuffer(indices, geometry.Indices.Length * sizeof(int));
         }
 
-        Rlgl.DisableVertexArray();
+        NativeVertexArray.Unbind();
         IndexCount = geometry.Indices.Length;
         version = geometry.Version;
         RenderStats.GpuMeshCreated();
@@ -92,11 +91,10 @@ internal sealed class GpuMesh
         uint buffer;
         fixed (T* pointer = data)
         {
-            buffer = Rlgl.LoadVertexBuffer(pointer, Math.Max(1, data.Length * sizeof(T)), false);
+            buffer = NativeVertexArray.LoadBuffer(pointer, Math.Max(1, data.Length * sizeof(T)));
         }
 
-        Rlgl.SetVertexAttribute(slot, components, 0x1406, false, 0, 0);
-        Rlgl.EnableVertexAttribute(slot);
+        NativeVertexArray.FloatAttribute(slot, components);
         return buffer;
     }
 

@@ -102,7 +102,8 @@ public static class MeshShapes
         return lengths;
     }
 
-    private static Vector2[] ProfileNormals(ReadOnlySpan<Vector2> profile)
+    /// <summary>Smooth unit normals of a (radius, height) profile, facing the right of its direction as a lathe's surface does.</summary>
+    public static Vector2[] ProfileNormals(ReadOnlySpan<Vector2> profile)
     {
         var normals = new Vector2[profile.Length];
         for (var i = 0; i + 1 < profile.Length; i++)

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -7,15 +7,15 @@ internal static unsafe class RenderReadback
 {
     public static void Read(RenderTarget? target, RectInt source, uint[] destination, int destWidth, int destX, int destY)
     {
-        Rlgl.DrawRenderBatchActive();
-        var previous = Rlgl.GetActiveFramebuffer();
+        NativeGl.FlushBatch();
+        var previous = NativeFramebuffer.Bound;
         if (target is not null)
         {
-            Rlgl.EnableFramebuffer(target.FramebufferId);
+            NativeFramebuffer.Bind(target.FramebufferId);
         }
         else
         {
-            Rlgl.DisableFramebuffer();
+            NativeFramebuffer.BindWindow();
         }
 
         Gl.PixelStore(Gl.PackAlignment, 4);
@@ -37,11 +37,11 @@ internal static unsafe class RenderReadback
 
         if (previous != 0)
         {
-            Rlgl.EnableFramebuffer(previous);
+            NativeFramebuffer.Bind(previous);
         }
         else
         {
-            Rlgl.DisableFramebuffer();
+            NativeFramebuffer.BindWindow();
         }
     }
 }

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -133,18 +133,18 @@ public sealed class RenderTarget : ITexture, IGpuTexture
     private unsafe void CreateOnGpu()
     {
         Gpu.RequireContext("Creating render target", Name);
-        Rlgl.DrawRenderBatchActive();
-        framebuffer = Rlgl.LoadFramebuffer();
-        colorTexture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, colorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        NativeGl.FlushBatch();
+        framebuffer = NativeFramebuffer.Create();
+        colorTexture = NativeTexture.Load(null, Width, Height, 1);
+        NativeFramebuffer.AttachColor(framebuffer, colorTexture);
         if (HasDepthBuffer)
         {
-            depthBuffer = Rlgl.LoadTextureDepth(Width, Height, true);
-            Rlgl.FramebufferAttach(framebuffer, depthBuffer, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            depthBuffer = NativeFramebuffer.CreateDepthBuffer(Width, Height);
+            NativeFramebuffer.AttachDepth(framebuffer, depthBuffer);
         }
 
-        var complete = Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
+        var complete = NativeFramebuffer.IsComplete(framebuffer);
+        NativeFramebuffer.BindWindow();
         if (!complete)
         {
             ReleaseResources();
@@ -159,12 +159,12 @@ public sealed class RenderTarget : ITexture, IGpuTexture
     private void ClearToTransparent()
     {
         NoteWritten();
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, Width, Height);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        NativeFramebuffer.Bind(framebuffer);
+        NativeGl.Viewport(0, 0, Width, Height);
+        NativeGl.ClearColor(0, 0, 0, 0);
+        NativeGl.ClearColorAndDepth();
+        NativeFramebuffer.BindWindow();
+        NativeGl.ViewportToWindow();
     }
 
     private void ReleaseResources()

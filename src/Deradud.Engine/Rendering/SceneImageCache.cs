@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -17,8 +17,6 @@ namespace Deradud.Engine.Rendering;
 /// </remarks>
 internal sealed class SceneImageCache
 {
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
     private uint framebuffer;
     private uint texture;
     private int width;
@@ -41,27 +39,27 @@ internal sealed class SceneImageCache
             return false;
         }
 
-        var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var (w, h) = NativeWindow.RenderSize;
         if (w != width || h != height)
         {
             kept = false;
             return false;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, w, h);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(copyShader!.EnsureCompiled());
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
+        NativeGl.FlushBatch();
+        NativeFramebuffer.BindWindow();
+        NativeGl.Viewport(0, 0, w, h);
+        NativeGl.DisableDepthTest();
+        NativeGl.DisableBlending();
+        NativeGl.DisableBackfaceCulling();
+        NativeShader.Use(copyShader!.EnsureCompiled());
+        NativeTexture.ActiveUnit(0);
+        NativeTexture.Bind(texture);
         BuiltInResources.QuadMesh.Draw();
-        Rlgl.DisableShader();
-        Rlgl.DisableTexture();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
+        NativeShader.UseNone();
+        NativeTexture.Unbind();
+        NativeGl.EnableBlending();
+        NativeGl.EnableBackfaceCulling();
         return true;
     }
 
@@ -97,21 +95,21 @@ internal sealed class SceneImageCache
                 throw new InvalidOperationException("the GL library has no glBlitFramebuffer");
             }
 
-            var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var (w, h) = NativeWindow.RenderSize;
             copyShader ??= Shader.Load(Path.Combine(ShaderSource.EngineFolder, "blit"));
             copyShader.EnsureCompiled();
             EnsureTarget(w, h);
-            Rlgl.DrawRenderBatchActive();
+            NativeGl.FlushBatch();
             while (Gl.GetError() != 0)
             {
                 // Flags left by earlier calls are not this copy's.
             }
 
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+            NativeFramebuffer.BindRead(0);
+            NativeFramebuffer.BindDraw(framebuffer);
             Gl.BlitFramebuffer(w, h);
             var error = Gl.GetError();
-            Rlgl.DisableFramebuffer();
+            NativeFramebuffer.BindWindow();
             if (error != 0)
             {
                 throw new InvalidOperationException($"the GPU refused to copy the window (GL error 0x{error:X})");
@@ -122,7 +120,7 @@ internal sealed class SceneImageCache
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
-            Rlgl.DisableFramebuffer();
+            NativeFramebuffer.BindWindow();
             disabled = true;
             kept = false;
             Release();
@@ -138,12 +136,12 @@ internal sealed class SceneImageCache
         }
 
         Release();
-        Rlgl.DrawRenderBatchActive();
-        framebuffer = Rlgl.LoadFramebuffer();
-        texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
+        NativeGl.FlushBatch();
+        framebuffer = NativeFramebuffer.Create();
+        texture = NativeTexture.Load(null, w, h, 1);
+        NativeFramebuffer.AttachColor(framebuffer, texture);
+        var complete = NativeFramebuffer.IsComplete(framebuffer);
+        NativeFramebuffer.BindWindow();
         (width, height) = (w, h);
         if (!complete)
         {

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -15,7 +15,7 @@ public sealed class Shader
     private readonly string vertexSource;
     private readonly string fragmentSource;
     private readonly Dictionary<string, ShaderProperty> byName;
-    private Raylib_cs.Shader program;
+    private NativeShader program;
     private bool compiled;
     private bool fallBackOnFailure;
 
@@ -114,9 +114,9 @@ public sealed class Shader
         }
 
         Gpu.RequireContext("Compiling shader", Name);
-        program = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        program = NativeShader.Load(vertexSource, fragmentSource);
         var declared = HasProperty;
-        if (!IsValid(program))
+        if (!program.IsValid)
         {
             if (!fallBackOnFailure)
             {
@@ -124,9 +124,9 @@ public sealed class Shader
             }
 
             Log.Error($"Shader '{Name}' failed to compile or link (the GL log above gives the reason); drawing with the plain fallback shader instead.");
-            program = Raylib.LoadShaderFromMemory(FallbackShaderSource.Vertex, FallbackShaderSource.Fragment);
+            program = NativeShader.Load(FallbackShaderSource.Vertex, FallbackShaderSource.Fragment);
             declared = static _ => true;
-            if (!IsValid(program))
+            if (!program.IsValid)
             {
                 throw new InvalidOperationException($"Shader '{Name}': even the fallback shader failed to compile on this GPU.");
             }
@@ -136,6 +136,4 @@ public sealed class Shader
         compiled = true;
         return program.Id;
     }
-
-    private static bool IsValid(Raylib_cs.Shader candidate) => candidate.Id != 0 && candidate.Id != Rlgl.GetShaderIdDefault();
 }

@@ -1,13 +1,13 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
 /// <summary>Uniform locations of one compiled program: the renderer's own uniforms and each material property.</summary>
 internal sealed class ShaderLocations
 {
-    public ShaderLocations(Raylib_cs.Shader program, IReadOnlyList<ShaderProperty> properties, Func<string, bool> declared)
+    public ShaderLocations(NativeShader program, IReadOnlyList<ShaderProperty> properties, Func<string, bool> declared)
     {
-        int Find(string name) => declared(name) ? Raylib.GetShaderLocation(program, name) : -1;
+        int Find(string name) => declared(name) ? program.Location(name) : -1;
 
         Model = Find("u_Model");
         ViewProjection = Find("u_ViewProjection");
@@ -29,7 +29,7 @@ internal sealed class ShaderLocations
         Properties = new (ShaderProperty, int)[properties.Count];
         for (var i = 0; i < properties.Count; i++)
         {
-            Properties[i] = (properties[i], Raylib.GetShaderLocation(program, properties[i].Name));
+            Properties[i] = (properties[i], program.Location(properties[i].Name));
         }
     }
 

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -148,7 +148,7 @@ public sealed class Texture : ITexture, IGpuTexture
         ThrowIfDestroyed();
         var target = RenderTarget.Active;
         var (sourceWidth, sourceHeight) = target is not null ? (target.Width, target.Height)
-            : Platform.HasWindow ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (Platform.ScreenWidth, Platform.ScreenHeight);
+            : Platform.HasWindow ? NativeWindow.RenderSize : (Platform.ScreenWidth, Platform.ScreenHeight);
         if (!source.FitsIn(sourceWidth, sourceHeight))
         {
             throw new ArgumentOutOfRangeException(nameof(source), $"Rectangle {source} lies outside the {sourceWidth} × {sourceHeight} render target.");
@@ -300,7 +300,7 @@ public sealed class Texture : ITexture, IGpuTexture
         {
             if (gpu is null)
             {
-                var id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                var id = NativeTexture.Load(data, Width, Height, 1);
                 if (id == 0)
                 {
                     throw new InvalidOperationException($"Texture '{Name}' could not be created on the GPU.");
@@ -311,7 +311,7 @@ public sealed class Texture : ITexture, IGpuTexture
             }
             else
             {
-                Rlgl.UpdateTexture(gpu.Id, 0, 0, Width, Height, PixelFormat.UncompressedR8G8B8A8, data);
+                NativeTexture.Update(gpu.Id, Width, Height, data);
             }
         }
 
@@ -331,7 +331,7 @@ public sealed class Texture : ITexture, IGpuTexture
             {
                 if (gpu is null)
                 {
-                    var id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedR8G8B8A8, levels);
+                    var id = NativeTexture.Load(data, Width, Height, levels);
                     if (id == 0)
                     {
                         throw new InvalidOperationException($"Texture '{Name}' could not be created on the GPU.");
@@ -342,7 +342,7 @@ public sealed class Texture : ITexture, IGpuTexture
                 }
                 else
                 {
-                    Rlgl.EnableTexture(gpu.Id);
+                    NativeTexture.Bind(gpu.Id);
                     int width = Width, height = Height, offset = 0;
                     for (var level = 0; level < levels; level++)
                     {
@@ -352,7 +352,7 @@ public sealed class Texture : ITexture, IGpuTexture
                         height = Math.Max(1, height / 2);
                     }
 
-                    Rlgl.DisableTexture();
+                    NativeTexture.Unbind();
                 }
             }
         }

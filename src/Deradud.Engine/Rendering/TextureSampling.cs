@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Deradud.Engine.Backend;
 
 namespace Deradud.Engine.Rendering;
 
@@ -19,15 +19,14 @@ internal static unsafe class TextureSampling
     {
         if (mipmaps && !levelsUploaded)
         {
-            var levels = 0;
-            Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            NativeTexture.GenerateMipmaps(id, width, height);
         }
 
-        Rlgl.TextureParameters(id, WrapS, ClampToEdge);
-        Rlgl.TextureParameters(id, WrapT, ClampToEdge);
+        NativeTexture.SetParameter(id, WrapS, ClampToEdge);
+        NativeTexture.SetParameter(id, WrapT, ClampToEdge);
         var point = filter == FilterMode.Point;
-        Rlgl.TextureParameters(id, MagFilter, point ? Nearest : Linear);
-        Rlgl.TextureParameters(id, MinFilter, (point, mipmaps) switch
+        NativeTexture.SetParameter(id, MagFilter, point ? Nearest : Linear);
+        NativeTexture.SetParameter(id, MinFilter, (point, mipmaps) switch
         {
             (true, true) => NearestMipmapNearest,
             (true, false) => Nearest,
@@ -36,8 +35,8 @@ internal static unsafe class TextureSampling
         });
 
         // An RGB texture keeps RGBA storage for one upload path; the sampler reports its alpha as 1.
-        Rlgl.EnableTexture(id);
+        NativeTexture.Bind(id);
         Gl.TexParameter(Gl.Texture2D, Gl.TextureSwizzleA, opaque ? Gl.One : Gl.Alpha);
-        Rlgl.DisableTexture();
+        NativeTexture.Unbind();
     }
 }

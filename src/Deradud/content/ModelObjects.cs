@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Deradud.Content.Art;
 using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Physics;
@@ -12,6 +13,9 @@ internal static class ModelObjects
 {
     // One material per part, shared by every object made from it (as an engine's material asset would be).
     private static readonly ConditionalWeakTable<ModelPart, Material> Materials = [];
+
+    // One texture per picture, shared by every part that wears it (the three cars' tyres).
+    private static readonly ConditionalWeakTable<ArtImage, Texture> Pictures = [];
 
     /// <summary>A vehicle under a parent: "Body" (the paint material, a mesh collider when asked), its unpainted parts and its contact shadow.</summary>
     public static SceneObject Vehicle(VehicleModel model, Material bodyMaterial, Transform parent, int layer, bool collider)
@@ -38,10 +42,24 @@ internal static class ModelObjects
         }
     }
 
-    /// <summary>The part's material: lit with its colour, metallic and smoothness; glowing in its colour when emissive; blended when see-through.</summary>
+    /// <summary>
+    /// The part's material: lit with its colour (times its picture), metallic and smoothness; glowing in its colour
+    /// when emissive; blended when see-through; glass on the glass shader.
+    /// </summary>
     public static Material MaterialOf(ModelPart part) => Materials.GetValue(part, static p =>
     {
-        var material = new Material(Shader.Find("Standard"), p.Name) { Color = p.Color };
+        var shader = p.Surface == PartSurface.Standard ? Shader.Find("Standard") : CarGlass.Shader;
+        var material = new Material(shader, p.Name) { Color = p.Color };
+        if (p.Surface == PartSurface.Lens)
+        {
+            material.SetFloat("_EdgeWidth", 0f);
+        }
+
+        if (p.Picture is { } picture)
+        {
+            material.MainTexture = Pictures.GetValue(picture, DecalSprites.ToTexture);
+        }
+
         material.SetFloat("_Metallic", p.Metallic);
         material.SetFloat("_Glossiness", p.Smoothness);
         if (p.Emissive)

@@ -1,3 +1,4 @@
+using Deradud.Content.Art;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
 
@@ -5,6 +6,15 @@ namespace Deradud.Content;
 
 /// <summary>
 /// One unpainted mesh of a model with the look of its material: colour (alpha for glass), metallic and smoothness
-/// 0..1, and whether it glows (lamps, light panels: drawn at full colour, unlit).
+/// 0..1, whether it glows (lamps, light panels: drawn at full colour, unlit), a picture multiplied into its colour
+/// on the mesh's UVs (a tyre's sidewall lettering), and its shader.
 /// </summary>
-public sealed record ModelPart(string Name, Mesh Mesh, Rgba Color, float Metallic = 0f, float Smoothness = 0.3f, bool Emissive = false);
+public sealed record ModelPart(
+    string Name,
+    Mesh Mesh,
+    Rgba Color,
+    float Metallic = 0f,
+    float Smoothness = 0.3f,
+    bool Emissive = false,
+    ArtImage? Picture = null,
+    PartSurface Surface = PartSurface.Standard);

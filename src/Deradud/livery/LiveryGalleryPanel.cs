@@ -236,21 +236,22 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
 
     private void Reopen(GalleryEntry entry)
     {
-        var creator = liveryCreator!;
-        if (LiveryLoader.Load(entry.FileName, "MyLiveries: reopen", out var finish, out var vehicle) is not { } texture)
+        if (LiveryReopening.Open(liveryCreator!, switchVehicle!, entry.FileName, out var finish) && finish is { } sheen)
         {
-            return;
-        }
-
-        switchVehicle!.Show(vehicle, texture);
-        if (creator.canvasMaterial is { } paint)
-        {
-            paint.SetTexture("_MainTex", creator.CanvasTexture);
-            finish?.ApplyTo(paint);
+            ShowFinish(sheen);
         }
 
         guard?.Accept();
-        DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: {entry.FileName} reopened on the {vehicle ?? "shown"} car");
+    }
+
+    // The body panel's METALLIC and GLOSS sliders show the reopened paint's finish.
+    private static void ShowFinish(LiveryFinish finish)
+    {
+        if (FindFirst<Controls.Pickers.BodyPaintPicker>()?.SceneObject.GetComponentsInChildren<Slider>() is [var metallic, var gloss, ..])
+        {
+            metallic.SetValueWithoutNotify(finish.Metallic);
+            gloss.SetValueWithoutNotify(finish.Gloss);
+        }
     }
 
     private void Reload(string? keep, int? selectAt = null)
@@ -300,6 +301,7 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         showcaseLabel!.text = showcase.Busy ? "SAVING…" : "SHOWCASE";
         deleteButton!.interactable = Selected is not null;
         restoreButton!.SceneObject.SetActive(deleted.Count > 0);
+        toastText!.Rect.Fill(24f, 4f, deleted.Count > 0 ? 196f : 24f, 4f);
     }
 
     private void Show(GalleryTile tile, GalleryEntry entry)

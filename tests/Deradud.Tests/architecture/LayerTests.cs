@@ -36,9 +36,6 @@ public sealed class LayerTests(ITestOutputHelper output)
 
     private const string BackendFolder = "Backend";
 
-    // Folders whose native calls are still being moved behind the backend.
-    private static readonly HashSet<string> NotYetInBackend = ["Rendering"];
-
     private static readonly Lazy<TypeDependencies> Game = new(() => TypeDependencies.Read(new Dictionary<string, string>
     {
         [typeof(Managers.GameManager).Assembly.Location] = "/src/Deradud/",
@@ -66,7 +63,7 @@ public sealed class LayerTests(ITestOutputHelper output)
     {
         // The rest of the engine and the game speak the engine's own types; the backend alone wraps the native library.
         var outside = Game.Value.ReferencesInto(NativeNamespace)
-            .Concat(Engine.Value.ReferencesInto(NativeNamespace).Where(r => r.From.Folder != BackendFolder && !NotYetInBackend.Contains(r.From.Folder)))
+            .Concat(Engine.Value.ReferencesInto(NativeNamespace).Where(r => r.From.Folder != BackendFolder))
             .Select(r => $"{r.From.Member} names {r.Named}")
             .ToList();
         Assert.True(outside.Count == 0, $"Native library types named outside the engine's {BackendFolder} folder (wrap them there):\n{string.Join('\n', outside)}");

@@ -35,6 +35,26 @@ public sealed class ShowroomGlTests(GlFixture gl)
         Assert.Equal((0, 0), (matteFront.Count, matteSide.Count));
     }
 
+    [Fact]
+    public void Car_glass_mirrors_the_set_sharply_where_the_camera_looks_and_more_at_grazing_angles()
+    {
+        var glass = ModelObjects.MaterialOf(VehicleFactory.Build(VehicleCatalog.Coupe).Parts.Single(p => p.Name == "Glass"));
+        var (front, side) = gl.Invoke(() =>
+        {
+            using var scene = new SphereScene(glass);
+            return (scene.Render(35f), scene.Render(75f));
+        });
+
+        // The light ceiling straight overhead stays where it is as the camera circles; the strip boxes move.
+        var (frontSpots, sideSpots) = (Bright(front), Bright(side));
+        var moved = frontSpots.Zip(sideSpots).Count(pair => pair.First != pair.Second);
+        Assert.True(frontSpots.Count(b => b) >= 20 && sideSpots.Count(b => b) >= 20, "the glass mirrors none of the soft boxes");
+        Assert.True(moved >= 20, $"the reflections stay put as the camera turns ({moved} px change)");
+        var (middle, edge) = (Ring(front, 0f, 0.3f), Ring(front, 0.93f, 0.99f));
+        Assert.True(middle < 60f, $"the pane head on is {middle:0} of 255, not dark glass");
+        Assert.True(edge > middle * 1.3f, $"no fresnel edge: {edge:0} at grazing angles against {middle:0} head on");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -85,6 +105,9 @@ public sealed class ShowroomGlTests(GlFixture gl)
         Assert.True(first.Average(p => (p.R + p.G + p.B) / 3.0) > 40, "the first frame is nearly black");
     }
 
+    // Where a pane mirrors a soft box: well above the dark glass, short of white.
+    private static bool[] Bright(Rgba32[] pixels) => [.. pixels.Select(p => Math.Min(p.R, Math.Min(p.G, p.B)) > 150)];
+
     private static (int Count, Vector2 Centre) Highlight(Rgba32[] pixels)
     {
         var count = 0;
@@ -100,6 +123,26 @@ public sealed class ShowroomGlTests(GlFixture gl)
         }
 
         return (count, count > 0 ? sum / count : Vector2.Zero);
+    }
+
+    // Mean grey level of the sphere's pixels between two fractions of its radius on screen, in a band across its
+    // middle (where its edges mirror the set's walls, not its ceiling or floor), bright spots left out.
+    private static float Ring(Rgba32[] pixels, float from, float to)
+    {
+        const float radius = Size * 0.47f;
+        var (sum, count) = (0f, 0);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var offset = (new Vector2(i % Size, i / Size) - new Vector2(Size / 2f)) / radius;
+            var (d, p) = (offset.Length(), pixels[i]);
+            var grey = (p.R + p.G + p.B) / 3f;
+            if (d >= from && d < to && MathF.Abs(offset.Y) < 0.35f && grey < 150f)
+            {
+                (sum, count) = (sum + grey, count + 1);
+            }
+        }
+
+        return count > 0 ? sum / count : 0f;
     }
 
     private static Rgba32[] Read(RenderTarget target, int x, int y, int width, int height)
@@ -126,7 +169,7 @@ public sealed class ShowroomGlTests(GlFixture gl)
         return (hue < 0 ? hue + 360f : hue, max <= 0f ? 0f : delta / max, max);
     }
 
-    /// <summary>A grey-painted sphere in the studio's light, against black, and a camera orbiting it.</summary>
+    /// <summary>A sphere in the studio's light (grey body paint unless given a material), against black, and a camera orbiting it.</summary>
     private sealed class SphereScene : IDisposable
     {
         private const int SetLayer = 5;
@@ -135,7 +178,7 @@ public sealed class ShowroomGlTests(GlFixture gl)
         private readonly Camera camera;
         private readonly Material paint = BodyPaint.CreateMaterial();
 
-        public SphereScene()
+        public SphereScene(Material? material = null)
         {
             BackdropObjects.Create(BackdropCatalog.Studio(), new SceneObject("Sets").Transform, SetLayer);
             camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -151,7 +194,7 @@ public sealed class ShowroomGlTests(GlFixture gl)
             var sphere = new SceneObject("Sphere").AddComponent<MeshRenderer>();
             sphere.Transform.Position = BackdropLights.CarCentre;
             sphere.Mesh = Sphere();
-            sphere.Material = paint;
+            sphere.Material = material ?? paint;
         }
 
         public void Paint(float metallic, float gloss)

@@ -39,7 +39,7 @@ public sealed class GalleryHudTests : GameTest
     {
         var vehicles = Component.FindFirst<SwitchVehicle>()!;
         var other = vehicles.vehicles[1].Name;
-        Saved("04-00-00.png", minutesAgo: 1, new Rgba32(10, 180, 160, 255), other);
+        Saved("04-00-00.png", minutesAgo: 1, new Rgba32(10, 180, 160, 255), other, new LiveryFinish(0.8f, 0.25f));
         Saved("03-00-00.png", minutesAgo: 9, new Rgba32(240, 240, 10, 255));
 
         hud.Tap(Button);
@@ -52,6 +52,9 @@ public sealed class GalleryHudTests : GameTest
         Assert.True(hud.Editor.Enabled);
         Assert.Equal(other, vehicles.Current.Name);
         Assert.Equal(new Rgba32(10, 180, 160, 255), Texture.Unpack(hud.Editor.LiveryTexture!.PixelData[100]));
+        Assert.Equal(new LiveryFinish(0.8f, 0.25f), LiveryFinish.Of(hud.Editor.canvasMaterial!));
+        var sliders = Component.FindFirst<Controls.Pickers.BodyPaintPicker>()!.SceneObject.GetComponentsInChildren<Engine.UI.Slider>();
+        Assert.Equal((0.8f, 0.25f), (sliders[0].Value, sliders[1].Value));
 
         hud.Tap(Button);
         TapGallery("Grid/Content/Tile1");
@@ -153,13 +156,14 @@ public sealed class GalleryHudTests : GameTest
 
     private void TapGallery(string path) => hud.TapAt(Gallery.SceneObject.Find(path)!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect().Center);
 
-    private void Saved(string name, int minutesAgo, Rgba32 paint, string? vehicle = null)
+    private void Saved(string name, int minutesAgo, Rgba32 paint, string? vehicle = null, LiveryFinish? finish = null)
     {
         var texture = new Texture(64, 64, TextureFormat.Rgba32, mipmaps: false);
         texture.Fill(paint);
         var png = texture.EncodePng();
         texture.Destroy();
         png = vehicle is null ? png : LiveryVehicle.WriteInto(png, vehicle);
+        png = finish is { } sheen ? sheen.WriteInto(png) : png;
         Directory.CreateDirectory(LiveryFile.Folder);
         var path = LiveryFile.PathOf(name);
         File.WriteAllBytes(path, png);

@@ -42,7 +42,7 @@ internal static class StudioSet
             Key: new BackdropLight(BackdropLights.Toward(62f, 38f), new Rgba(1f, 0.97f, 0.93f), 1.12f),
             Fill: new BackdropLight(BackdropLights.Toward(-35f, 18f), new Rgba(0.62f, 0.64f, 0.68f)),
             Rim: new BackdropLight(BackdropLights.Toward(205f, 32f), new Rgba(0.85f, 0.86f, 0.9f)),
-            Sky: new Rgba(0.2f, 0.2f, 0.22f),
+            Sky: new Rgba(0.38f, 0.38f, 0.4f),
             Horizon: new Rgba(0.5f, 0.5f, 0.52f),
             Ground: new Rgba(0.3f, 0.3f, 0.32f),
             Softboxes: boxes);

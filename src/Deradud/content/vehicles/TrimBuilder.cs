@@ -132,9 +132,10 @@ internal static class TrimBuilder
             lip.Add(new Vector2(radius * MathF.Sin(a), half + (radius * (MathF.Cos(a) - 1f)) + radius));
         }
 
-        // The lathe turns about +y; laid along x it becomes a bar with rounded ends.
-        var alongX = Matrix4x4.CreateRotationZ(-MathF.PI / 2);
-        MeshShapes.Lathe(builder, [.. lip], 16, alongX * Matrix4x4.CreateTranslation(0, sill + radius + 0.02f, z - (outward * radius * 0.4f)));
+        // The lathe turns about +y; laid along x it becomes a bar with rounded ends, flattened front to back into a
+        // lip that stands out of the face by a third of its height (a round bar reads as a pipe fixed on).
+        var alongX = Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateScale(1f, 1f, 0.5f);
+        MeshShapes.Lathe(builder, [.. lip], 16, alongX * Matrix4x4.CreateTranslation(0, sill + radius + 0.02f, z - (outward * radius * 0.15f)));
         if (front)
         {
             var grilleHeight = (belt - sill) * 0.3f;

@@ -3,28 +3,36 @@ using Deradud.Engine.Rendering;
 
 namespace Deradud.Content.Vehicles;
 
-/// <summary>The four wheels, built about an axle along x and placed in car space: tyres (with the dark wheel well of each rim) and metal rims.</summary>
+/// <summary>
+/// The four wheels, built about an axle along x and placed in car space: tyres with a real profile (see
+/// <see cref="TyreProfile"/>) and the dark well of each rim, five-spoke rims, and the brake disc and caliper seen
+/// between the spokes.
+/// </summary>
 internal static class WheelBuilder
 {
-    private const int Segments = 36;
-    private const int Spokes = 5;
+    private const int Segments = 40;
+    private const int DiscSegments = 24;
 
-    public static (Mesh Tyres, Mesh Rims) Build(VehicleShape shape)
+    public static WheelMeshes Build(VehicleShape shape)
     {
         var tyres = new MeshBuilder();
         var rims = new MeshBuilder();
+        var discs = new MeshBuilder();
+        var calipers = new MeshBuilder();
         var r = shape.WheelRadius;
-        var w = shape.TyreWidth;
+        var h = shape.TyreWidth / 2;
         foreach (var place in Placements(shape))
         {
-            MeshShapes.Lathe(tyres, TyreProfile(r, w), Segments, AxleAlongX * place);
-            MeshShapes.Lathe(tyres, Dish(r, w), Segments, AxleAlongX * place);
-            MeshShapes.Lathe(tyres, InnerFace(r, w), Segments, AxleAlongX * place);
-            MeshShapes.Lathe(rims, RimLip(r, w), Segments, AxleAlongX * place);
-            AddSpokes(rims, r, w, place);
+            AxleLathe.Add(tyres, TyreProfile.Tyre(r, h), Segments, place);
+            AxleLathe.Add(tyres, TyreProfile.Well(r, h), Segments, place);
+            AxleLathe.Add(tyres, TyreProfile.InnerFace(r, h), Segments, place);
+            RimBuilder.Add(rims, r, h, Segments, place);
+            AxleLathe.Add(discs, Disc(r, h), DiscSegments, place);
+            AddCaliper(calipers, r, h, place);
         }
 
-        return (tyres.ToMesh(shape.Name + " tyres"), rims.ToMesh(shape.Name + " rims"));
+        var name = shape.Name;
+        return new WheelMeshes(tyres.ToMesh(name + " tyres"), rims.ToMesh(name + " rims"), discs.ToMesh(name + " brake discs"), calipers.ToMesh(name + " calipers"));
     }
 
     /// <summary>Wheel centres, with a mirror for the −x side so every rim faces outward.</summary>
@@ -38,41 +46,14 @@ internal static class WheelBuilder
         }
     }
 
-    // Lathes turn about +y; the wheel's axle is +x, its outer face at +x.
-    private static Matrix4x4 AxleAlongX => Matrix4x4.CreateRotationZ(-MathF.PI / 2);
+    // The disc's outboard face and rim, behind the spokes and in front of the well.
+    private static LathePoint[] Disc(float r, float h) =>
+        [new(0.52f * r, 0.05f * h, 0), new(0.52f * r, 0.28f * h, 0), new(0.2f * r, 0.28f * h, 0)];
 
-    private static Vector2[] TyreProfile(float r, float w)
+    // The caliper grips the disc's top toward the middle of the car, where the spokes show it.
+    private static void AddCaliper(MeshBuilder calipers, float r, float h, Matrix4x4 place)
     {
-        var h = w / 2;
-        var bead = r * 0.66f;
-        return
-        [
-            new(bead, -h * 0.88f), new(r * 0.9f, -h), new(r * 0.97f, -h * 0.9f), new(r, -h * 0.62f),
-            new(r, h * 0.62f), new(r * 0.97f, h * 0.9f), new(r * 0.9f, h), new(bead, h * 0.88f),
-        ];
-    }
-
-    // The dark well behind the spokes, set back from the tyre's face.
-    private static Vector2[] Dish(float r, float w) => [new(r * 0.66f, w * 0.2f), new(r * 0.3f, w * 0.12f), new(0, w * 0.1f)];
-
-    // Closes the tyre's inboard side, so no one sees into the wheel from under the car.
-    private static Vector2[] InnerFace(float r, float w) => [new(0, -w * 0.3f), new(r * 0.66f, -w * 0.44f)];
-
-    // Polished lip ring down to the well; the profile runs outside-in so the face looks out along the axle.
-    private static Vector2[] RimLip(float r, float w) =>
-    [
-        new(r * 0.68f, w * 0.42f), new(r * 0.66f, w * 0.46f), new(r * 0.58f, w * 0.44f), new(r * 0.56f, w * 0.38f), new(r * 0.55f, w * 0.2f),
-    ];
-
-    private static void AddSpokes(MeshBuilder rims, float r, float w, Matrix4x4 place)
-    {
-        MeshShapes.Lathe(rims, [new(r * 0.16f, w * 0.3f), new(r * 0.14f, w * 0.4f), new(r * 0.08f, w * 0.44f), new(0, w * 0.45f)], Segments, AxleAlongX * place);
-        var length = r * 0.42f;
-        for (var i = 0; i < Spokes; i++)
-        {
-            var angle = MathF.Tau * i / Spokes;
-            var spoke = Matrix4x4.CreateTranslation(0, r * 0.14f + (length / 2), 0) * Matrix4x4.CreateRotationX(angle);
-            MeshShapes.Box(rims, new Vector3(w * 0.12f, length, r * 0.14f), spoke * Matrix4x4.CreateTranslation(w * 0.34f, 0, 0) * place);
-        }
+        var grip = Matrix4x4.CreateTranslation(0.22f * h, 0.5f * r, 0) * Matrix4x4.CreateRotationX(MathF.PI * 0.3f) * place;
+        MeshShapes.Box(calipers, new Vector3(0.4f * h, 0.14f * r, 0.36f * r), grip);
     }
 }

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 
-namespace Deradud.Engine.Rendering;
+namespace Deradud.Engine.Backend;
 
-/// <summary>The few OpenGL entry points Raylib's rlgl does not wrap the way the renderer needs them.</summary>
+/// <summary>The few OpenGL entry points rlgl does not wrap the way the renderer needs them.</summary>
 /// <remarks>
 /// Core 1.x functions, exported by the system GL library on every desktop platform; resolved by hand so that
 /// no assembly-wide import resolver is claimed. Call only on the thread that owns the GL context.
