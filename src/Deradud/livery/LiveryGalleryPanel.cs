@@ -218,6 +218,11 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
             return;
         }
 
+        if (guard?.IsAsking != true)
+        {
+            ReadKeys();
+        }
+
         var wheel = Input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0f && grid!.ScrollBy(-wheel * 10f * WheelStep))
         {
@@ -233,6 +238,28 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
     }
 
     protected override void OnDestroyed() => pictures?.Dispose();
+
+    // The arrows move the selection across and down the grid, Enter opens it, Delete bins it.
+    private void ReadKeys()
+    {
+        var step = Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Right) ? 1
+            : Input.GetKeyDown(Key.Up) ? -grid!.Columns : Input.GetKeyDown(Key.Down) ? grid!.Columns : 0;
+        if (step != 0 && entries.Count > 0)
+        {
+            var at = Selected is { } entry ? IndexOf(entry) : 0;
+            Select(Math.Clamp(at + step, 0, entries.Count - 1));
+            grid!.Reveal(IndexOf(Selected!));
+            Refresh();
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            OpenSelected();
+        }
+        else if (Input.GetKeyDown(Key.Delete))
+        {
+            DeleteSelected();
+        }
+    }
 
     private void Reopen(GalleryEntry entry)
     {
