@@ -179,6 +179,19 @@ public sealed class GalleryHudTests : GameTest
         Assert.Equal(new Rgba32(40, 100, 100, 255), Texture.Unpack(hud.Editor.LiveryTexture!.PixelData[100]));
     }
 
+    [Fact]
+    public void Without_a_gpu_showcase_says_why_and_writes_nothing()
+    {
+        Saved("09-00-00.png", minutesAgo: 1, new Rgba32(200, 20, 20, 255));
+
+        hud.Tap(Button);
+        TapGallery("Footer/ShowcaseButton");
+
+        Assert.Equal("Showcase not made: no GPU to photograph the car", Gallery.ToastText);
+        Assert.False(Directory.Exists(LiveryShowcase.DataFolder));
+        Assert.True(Gallery.showcaseButton!.interactable);
+    }
+
     private void Press(Key key)
     {
         Host.Script.KeyDown(key);
