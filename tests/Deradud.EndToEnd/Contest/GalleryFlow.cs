@@ -5,7 +5,7 @@ namespace Deradud.EndToEnd.Contest;
 
 /// <summary>
 /// Back in the editor after the contest: MY LIVERIES lists the livery the contest saved first, and OPEN puts it back on
-/// the car, which the blank car of a new visit does not show until then.
+/// the car, editable with its layers, which the blank car of a new visit does not show until then.
 /// </summary>
 internal static class GalleryFlow
 {
@@ -45,6 +45,12 @@ internal static class GalleryFlow
         run.Log($"{saved} reopened from MY LIVERIES");
 
         var problems = new List<string>();
+        var line = run.Current.Game.ReadLog().Containing($"MyLiveries: {saved} reopened").Last().Message;
+        if (!line.EndsWith("with its layers", StringComparison.Ordinal))
+        {
+            problems.Add($"the livery {saved} reopened flat, not editable with the layers it was saved with: {line}");
+        }
+
         if (editor.ShowsCar(blank))
         {
             problems.Add("the editor of the second visit already showed the saved paint before MY LIVERIES reopened it");
