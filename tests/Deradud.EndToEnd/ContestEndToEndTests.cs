@@ -54,6 +54,7 @@ public sealed class ContestEndToEndTests(ITestOutputHelper output)
         MainScreens.PlayAgain(run);
         MainScreens.HubOpen(run);
         MainScreens.BackFromEvent(run);
+        problems.AddRange(GalleryFlow.ReopenSaved(run, editor));
         run.CloseGame();
         problems.AddRange(editor.JudgeLivery());
 

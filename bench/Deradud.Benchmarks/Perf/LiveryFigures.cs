@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Deradud.Content.Vehicles;
 using Deradud.Engine;
@@ -37,10 +38,43 @@ internal static class LiveryFigures
             pixels[i] = i % 7 == 0 ? Texture.Pack(new Rgba32(10, 20, 30, 255)) : Texture.Pack(reference);
         }
 
+        // Recolours in a run (the body's, then the layers' base) after a warm call, as a picker release makes them.
         var flip = false;
+        RecolorWorkers.Shared.Warm();
         var (recolour, _) = Measure.Run(() => LiveryRecolor.ReplaceRgb(pixels, (flip = !flip) ? reference : paint, flip ? paint : reference), 2000, 200);
         var (memcpy, _) = Measure.Run(() => pixels.AsSpan().CopyTo(copy), 2000, 200);
+        var (alone, _) = Measure.Run(() => PixelOps.ReplaceRgb(pixels, (flip = !flip) ? reference : paint, flip ? paint : reference), 2000, 200);
+
+        // In the editor a recolour comes once per picker release, long after the last one: the helpers are asleep
+        // unless the release warmed them a frame ahead, as the body paint does.
+        double Paused(Action work, bool warm = false)
+        {
+            var samples = new double[200];
+            for (var i = 0; i < samples.Length; i++)
+            {
+                Thread.Sleep(5);
+                if (warm)
+                {
+                    RecolorWorkers.Shared.Warm();
+                    Thread.Sleep(8); // the rest of the releasing frame
+                }
+
+                var start = Stopwatch.GetTimestamp();
+                work();
+                samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            }
+
+            Array.Sort(samples);
+            return samples[samples.Length / 2];
+        }
+
+        var warmed = Paused(() => LiveryRecolor.ReplaceRgb(pixels, (flip = !flip) ? reference : paint, flip ? paint : reference), warm: true);
+        var pausedShared = Paused(() => LiveryRecolor.ReplaceRgb(pixels, (flip = !flip) ? reference : paint, flip ? paint : reference));
+        var pausedCopy = Paused(() => pixels.AsSpan().CopyTo(copy));
         table.Add(new PerfRow("recolour 512²", recolour, "µs", "memcpy of the same 1 MiB", memcpy, 0.5));
+        table.Add(new PerfRow("recolour 512² on one thread", alone, "µs", "memcpy of the same 1 MiB", memcpy, double.NaN));
+        table.Add(new PerfRow("recolour 512² after a pause, warmed a frame ahead (a picker release)", warmed, "µs", "memcpy after the same pause", pausedCopy, double.NaN));
+        table.Add(new PerfRow("recolour 512² after a pause, not warmed (helpers asleep: one thread)", pausedShared, "µs", "memcpy after the same pause", pausedCopy, double.NaN));
     }
 
     private static List<(string Name, string Path, double Milliseconds, double Limit)> Editor(PerfTable table, string folder)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Deradud.Engine.Backend;
@@ -27,6 +28,7 @@ internal sealed class RaylibInputSource : IInputSource
             frame.DroppedFiles = Raylib.GetDroppedFiles();
         }
 
+        frame.Typed = ReadTyped();
         foreach (var (key, native) in KeyMap)
         {
             if (Raylib.IsKeyDown(native))
@@ -36,6 +38,21 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         return frame;
+    }
+
+    // Raylib queues the characters the keyboard layout made (key repeat included), one code point per call, 0 when empty.
+    private static string? ReadTyped()
+    {
+        StringBuilder? typed = null;
+        for (var code = Raylib.GetCharPressed(); code > 0; code = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(code))
+            {
+                (typed ??= new StringBuilder()).Append(new Rune(code).ToString());
+            }
+        }
+
+        return typed?.ToString();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
@@ -62,7 +79,7 @@ internal sealed class RaylibInputSource : IInputSource
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
-            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.KeypadEnter, KeyboardKey.KpEnter), (Key.Space, KeyboardKey.Space),
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         ]);

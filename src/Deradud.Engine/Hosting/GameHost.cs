@@ -204,7 +204,7 @@ public abstract class GameHost : IDisposable
     }
 
     private static bool SameInput(in InputFrame a, in InputFrame b) =>
-        a.PointerPosition == b.PointerPosition && a.ButtonsHeld == b.ButtonsHeld && a.Wheel == 0 && b.Wheel == 0 && a.DroppedFiles is null && b.DroppedFiles is null && a.KeysHeld.SameKeys(b.KeysHeld);
+        a.PointerPosition == b.PointerPosition && a.ButtonsHeld == b.ButtonsHeld && a.Wheel == 0 && b.Wheel == 0 && a.DroppedFiles is null && b.DroppedFiles is null && a.Typed is null && b.Typed is null && a.KeysHeld.SameKeys(b.KeysHeld);
 
     private static void Guard(Action work)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Deradud.Engine;
 
-/// <summary>Input for tests: set what is held and where the pointer is; the wheel lasts one frame.</summary>
+/// <summary>Input for tests: set what is held and where the pointer is; the wheel, drops and typed characters last one frame.</summary>
 public sealed class ScriptedInput : IInputSource
 {
     private InputFrame state;
@@ -28,12 +28,16 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Drops these files on the window in the next frame only.</summary>
     public void DropFiles(params string[] paths) => state.DroppedFiles = paths;
 
+    /// <summary>Types these characters in the next frame only (keys such as Backspace are <see cref="KeyDown"/>).</summary>
+    public void Type(string characters) => state.Typed += characters;
+
     /// <inheritdoc/>
     public InputFrame Read()
     {
         var frame = state;
         state.Wheel = 0;
         state.DroppedFiles = null;
+        state.Typed = null;
         return frame;
     }
 }

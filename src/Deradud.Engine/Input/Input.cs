@@ -32,6 +32,12 @@ public static class Input
     /// <summary>Paths of the files dropped on the window this frame; empty in most frames.</summary>
     public static IReadOnlyList<string> DroppedFiles => World.Current.Input.DroppedFiles;
 
+    /// <summary>The characters typed this frame; empty in most frames.</summary>
+    public static string Typed => World.Current.Input.Typed;
+
+    /// <summary>True while a text field holds the keyboard (keys then read as up).</summary>
+    public static bool KeyboardCaptured => World.Current.Input.KeyboardCaptured;
+
     /// <summary>The named axis: "Mouse X", "Mouse Y" or "Mouse ScrollWheel".</summary>
     public static float GetAxis(string name) => World.Current.Input.GetAxis(name);
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Deradud.Engine;
 
-/// <summary>What the input devices report for one frame: pointer, buttons held, wheel and keys held.</summary>
+/// <summary>What the input devices report for one frame: pointer, buttons held, wheel, keys held, files dropped and characters typed.</summary>
 public struct InputFrame
 {
     /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
@@ -19,4 +19,7 @@ public struct InputFrame
 
     /// <summary>Paths of the files dropped on the window this frame, or null.</summary>
     public string[]? DroppedFiles;
+
+    /// <summary>The characters typed this frame (the keyboard layout's, with key repeat), or null.</summary>
+    public string? Typed;
 }

@@ -33,6 +33,9 @@ public struct KeySet
     /// <summary>True when no key is held.</summary>
     public readonly bool IsEmpty => low == 0 && high == 0;
 
+    /// <summary>The keys in both sets.</summary>
+    public readonly KeySet Intersect(in KeySet other) => new() { low = low & other.low, high = high & other.high };
+
     /// <summary>True when this set holds a key that the other does not.</summary>
     public readonly bool HasAnyNotIn(KeySet other) => (low & ~other.low) != 0 || (high & ~other.high) != 0;
 }

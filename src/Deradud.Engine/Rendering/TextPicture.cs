@@ -21,6 +21,25 @@ public static class TextPicture
     public static IReadOnlyList<string> Families() =>
         [.. SKFontManager.Default.FontFamilies.Distinct(StringComparer.Ordinal).Order(StringComparer.OrdinalIgnoreCase)];
 
+    /// <summary>Whether the family has a bold face and a slanted (italic or oblique) one of its own.</summary>
+    public static (bool Bold, bool Italic) Faces(string family)
+    {
+        ArgumentNullException.ThrowIfNull(family);
+        lock (Gate)
+        {
+            using var styles = SKFontManager.Default.GetFontStyles(family);
+            var (bold, italic) = (false, false);
+            for (var i = 0; i < styles.Count; i++)
+            {
+                var style = styles[i];
+                bold |= style.Weight >= (int)SKFontStyleWeight.SemiBold;
+                italic |= style.Slant != SKFontStyleSlant.Upright;
+            }
+
+            return (bold, italic);
+        }
+    }
+
     /// <summary>The advance of each glyph of the shaped line and its whole width, in pixels at that size.</summary>
     public static TextShape Shape(TextStyle style)
     {

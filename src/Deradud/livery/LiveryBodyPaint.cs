@@ -29,6 +29,7 @@ internal sealed class LiveryBodyPaint(LiveryCreator creator)
     /// <summary>The recolour at the end of the releasing frame.</summary>
     public IEnumerator BodyPaintFinalize()
     {
+        RecolorWorkers.Shared.Warm();
         yield return WaitForEndOfFrame.Instance;
         if (creator.LiveryTexture is { } livery)
         {

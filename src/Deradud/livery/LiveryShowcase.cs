@@ -10,7 +10,7 @@ namespace Deradud.Livery;
 /// <summary>
 /// Showcase pictures: the car wearing a saved livery on the studio's set, photographed offscreen at 1920 × 1080 whatever
 /// the window's size, written as a PNG under a fresh name in the showcase folder. The photograph is taken on the frame
-/// that the car-picture studio gets to it; the PNG is encoded off the frame loop and written when ready.
+/// that the car-picture studio gets to it; the PNG is encoded and written off the frame loop, and reported once a frame.
 /// </summary>
 public sealed class LiveryShowcase(string folder)
 {
@@ -57,7 +57,7 @@ public sealed class LiveryShowcase(string folder)
         var export = new Export(new Texture(Width, Height, TextureFormat.Rgba32, mipmaps: false) { Name = "Showcase" }, Path.GetFileNameWithoutExtension(liveryPath), done);
         exports.Add(export);
         CarPortraits.Request(export.Picture, GalleryPictures.VehicleOf(png), _ => Decode(png, export), yaw: -18f, finish: made =>
-            export.Encoding = export.Failure is null ? Task.Run(made.EncodePng) : null);
+            export.Encoding = export.Failure is null ? Task.Run(() => Write(made.EncodePng(), export)) : null);
     }
 
     /// <summary>Writes the showcases whose PNG is ready and reports them; call once a frame.</summary>
@@ -68,7 +68,18 @@ public sealed class LiveryShowcase(string folder)
             var export = exports[i];
             if (export.Encoding is { IsCompleted: true } encoding)
             {
-                Finish(i, encoding.IsCompletedSuccessfully ? Write(encoding.Result, export) : null, export.Failure ?? encoding.Exception?.GetBaseException().Message);
+                var name = encoding.IsCompletedSuccessfully ? encoding.Result : null;
+                var failure = export.Failure ?? encoding.Exception?.GetBaseException().Message;
+                if (name is not null)
+                {
+                    DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: showcase saved {folder}{name}");
+                }
+                else
+                {
+                    DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"MyLiveries: showcase of {export.Stem} not saved to {folder}: {failure}");
+                }
+
+                Finish(i, name, failure);
             }
             else if (export.Encoding is null && export.Photographing && ++export.FramesSince > 2)
             {
@@ -101,18 +112,15 @@ public sealed class LiveryShowcase(string folder)
         }
     }
 
+    // Off the frame loop, as soon as the PNG is encoded: the file is written even if the gallery closes meanwhile.
     private string? Write(byte[] png, Export export)
     {
-        var name = string.Create(CultureInfo.InvariantCulture, $"showcase-{export.Stem}.png");
         try
         {
-            name = LiveryFile.WriteAtomically(Folder, name, png);
-            DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: showcase saved {Folder}{name}");
-            return name;
+            return LiveryFile.WriteAtomically(folder, string.Create(CultureInfo.InvariantCulture, $"showcase-{export.Stem}.png"), png);
         }
         catch (Exception e) when (LiveryLoader.IsFileError(e))
         {
-            DeradudLogger.LogError(DeradudLogger.Tag.Deradud, $"MyLiveries: showcase not saved to {Folder}{name}: {e.Message}");
             export.Failure = e.Message;
             return null;
         }
@@ -128,7 +136,7 @@ public sealed class LiveryShowcase(string folder)
 
         public string? Failure { get; set; }
 
-        public Task<byte[]>? Encoding { get; set; }
+        public Task<string?>? Encoding { get; set; }
 
         public bool Photographing { get; set; }
 

@@ -14,6 +14,10 @@ namespace Deradud.Livery;
 /// The job's state is one 64-bit word, its generation above a mask of claimed chunks: a claim is one
 /// compare-exchange, and a helper that wakes late for a finished job sees another generation (or a full mask) and
 /// claims nothing. After a job the helpers spin for a millisecond (recolours come in runs), then sleep on a semaphore.
+/// Waking a sleeping helper costs more than the whole job (tens of microseconds on a busy machine), so a recolour
+/// never wakes them: with every helper asleep the caller works alone. A caller that knows a recolour is coming
+/// (a picker released: the bake runs at the end of that frame) calls <see cref="Warm"/> first, which wakes them to
+/// wait, yielding, until the job arrives.
 /// </remarks>
 internal sealed unsafe class RecolorWorkers
 {
@@ -25,6 +29,7 @@ internal sealed unsafe class RecolorWorkers
 
     private const uint Closed = uint.MaxValue;
     private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
+    private static readonly long WarmTicks = Stopwatch.Frequency / 20;
     private static readonly Lazy<RecolorWorkers> Instance = new(() => new RecolorWorkers(Math.Clamp(Environment.ProcessorCount - 1, 0, 3)));
 
     private readonly int helpers;
@@ -32,6 +37,7 @@ internal sealed unsafe class RecolorWorkers
     private readonly SemaphoreSlim wake = new(0);
     private long state = Closed;
     private int sleepers;
+    private long warmUntil;
     private int done;
     private int changed;
     private uint* pixels;
@@ -54,11 +60,31 @@ internal sealed unsafe class RecolorWorkers
 
     public static RecolorWorkers Shared => Instance.Value;
 
+    /// <summary>Helpers awake now (spinning or waiting ready), who would share a recolour started now.</summary>
+    internal int AwakeHelpers => helpers - Volatile.Read(ref sleepers);
+
+    /// <summary>Wakes the helpers to wait ready for the next 50 ms: call a frame ahead of a recolour, so it finds them awake.</summary>
+    public void Warm()
+    {
+        if (helpers == 0)
+        {
+            return;
+        }
+
+        Volatile.Write(ref warmUntil, Stopwatch.GetTimestamp() + WarmTicks);
+        var asleep = Volatile.Read(ref sleepers);
+        if (asleep > 0)
+        {
+            wake.Release(asleep);
+        }
+    }
+
     /// <summary>Recolours in place with the helpers' help; returns how many pixels changed.</summary>
     public int ReplaceRgb(Span<uint> span, Rgba32 from, Rgba32 to)
     {
-        // A second caller at the same time (another world's thread) does its own work alone.
-        if (helpers == 0 || span.Length < MIN_PIXELS || !gate.TryEnter())
+        // A second caller at the same time (another world's thread) does its own work alone, as does one that finds
+        // every helper asleep.
+        if (helpers == 0 || span.Length < MIN_PIXELS || Volatile.Read(ref sleepers) == helpers || !gate.TryEnter())
         {
             return PixelOps.ReplaceRgb(span, from, to);
         }
@@ -80,12 +106,6 @@ internal sealed unsafe class RecolorWorkers
                 changed = 0;
                 var generation = (Volatile.Read(ref state) >> 32) + 1;
                 Interlocked.Exchange(ref state, generation << 32);
-                var asleep = Volatile.Read(ref sleepers);
-                if (asleep > 0)
-                {
-                    wake.Release(asleep);
-                }
-
                 Help(generation, 0);
                 var spin = default(SpinWait);
                 while (Volatile.Read(ref done) < chunks)
@@ -141,9 +161,17 @@ internal sealed unsafe class RecolorWorkers
             var since = Stopwatch.GetTimestamp();
             while (Volatile.Read(ref state) >> 32 == seen)
             {
-                if (Stopwatch.GetTimestamp() - since < SpinTicks)
+                var now = Stopwatch.GetTimestamp();
+                if (now - since < SpinTicks)
                 {
                     Thread.SpinWait(20);
+                    continue;
+                }
+
+                if (now < Volatile.Read(ref warmUntil))
+                {
+                    // Warmed ahead of a recolour: ready within microseconds, yet giving way to the frame's own threads.
+                    Thread.Yield();
                     continue;
                 }
 

@@ -6,8 +6,8 @@ using static Deradud.EndToEnd.Contest.EditorWidgets;
 namespace Deradud.EndToEnd.Contest;
 
 /// <summary>
-/// The livery editor played through its HUD as a player would: paint the body, pick two decals, size and turn them,
-/// stamp a number on one flank with MIRROR on (so both flanks take it, readable) and the bonnet, undo the last stamp, redo it and undo it
+/// The livery editor played through its HUD as a player would: paint the body, type a number in the TEXT tab, size
+/// and turn it, stamp it on one flank with MIRROR on (so both flanks take it, readable), pick a decal for the bonnet, undo the last stamp, redo it and undo it
 /// again, orbit, zoom and snap the camera, submit, edit, submit and
 /// confirm. Keeps what it chose, for the verdicts on the saved livery and the result screen.
 /// </summary>
@@ -17,6 +17,11 @@ internal sealed class EditorFlow
     private const string Generic = "GenericButton";
     private const string Sticker = "ApplySticker";
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(10);
+
+    // The number typed in the TEXT tab: one bold figure, so the middle of the stamp is inked, and not symmetric, so
+    // the mirrored shot shows it readable.
+    private const string Number = "7";
+    private const string TextDecal = "Text \"" + Number + "\"";
 
     private readonly ContestRun run;
     private readonly List<Stamp> stamps = [];
@@ -100,7 +105,7 @@ internal sealed class EditorFlow
     private void StampDecals()
     {
         run.Press(DecalTab, null, timeSpent: false, "SubmenuOpen");
-        run.Press(Decals + "Roundel 7", null, timeSpent: false, Generic);
+        TypeNumber();
         run.Press(SizeUp, null, timeSpent: false, Generic);
         run.Press(SizeUp, null, timeSpent: false, Generic);
         run.Layout.WaitFor(SizeText, w => w.Text == "5", TimeSpan.FromSeconds(5), "showing 5 after two steps up from 3");
@@ -108,11 +113,12 @@ internal sealed class EditorFlow
         run.Layout.WaitFor(RotationText, w => w.Text == "30", TimeSpan.FromSeconds(5), "showing 30 after one step right");
 
         run.Input.Key("2");
-        run.Press(Mirror, null, timeSpent: false);
-        var first = StampVisible("Roundel 7", "LeftFlank", "RightFlank");
+        run.Press(TextMirror, null, timeSpent: false);
+        var first = StampVisible(TextDecal, "LeftFlank", "RightFlank");
         var other = first == "LeftFlank" ? "RightFlank" : "LeftFlank";
-        stamps.Add(new Stamp(other, "Roundel 7", Undone: false)); // the mirror image, from the same click
-        run.Press(Mirror, null, timeSpent: false);
+        stamps.Add(new Stamp(other, TextDecal, Undone: false)); // the mirror image, from the same click
+        run.Press(TextMirror, null, timeSpent: false);
+        run.Press(DecalsTab, null, timeSpent: false, Generic);
         run.Press(Decals + "Lightning Bolt", null, timeSpent: false, Generic);
         OrbitUntilVisible(other);
         run.Shot("mirrored");
@@ -129,6 +135,18 @@ internal sealed class EditorFlow
         Thread.Sleep(300);
         run.Shot("undone");
         StampNextToSeam(first);
+    }
+
+    // Real key presses into the TEXT tab's field, then bold, then the preview tile arms the text decal.
+    private void TypeNumber()
+    {
+        run.Press(TextTab, null, timeSpent: false, Generic);
+        run.Press(TextField, null, timeSpent: false);
+        run.Input.Type(Number);
+        run.Layout.WaitFor(TextShown, w => w.Text == Number, TimeSpan.FromSeconds(5), $"showing the typed {Number}");
+        run.Press(TextBold, null, timeSpent: false, Generic);
+        run.Press(TextPreview, null, timeSpent: false, Generic);
+        run.Shot("text");
     }
 
     // A large star just under the seam at the top of the first flank, behind the middle of the car: the livery must

@@ -17,6 +17,14 @@ internal static class EditorWidgets
     public const string BodyHex = Editing + "BodyPaintPanel/HEX CODE";
     public const string Decals = Editing + "DecalPanel/";
     public const string Mirror = Decals + "MirrorToggle";
+    public const string DecalsTab = Decals + "DecalTabs/DecalsTab";
+    public const string TextTab = Decals + "DecalTabs/TextTab";
+    public const string TextPage = Decals + "TextPage/";
+    public const string TextField = TextPage + "TextField";
+    public const string TextShown = TextField + "/Text";
+    public const string TextBold = TextPage + "BoldToggle";
+    public const string TextMirror = TextPage + "MirrorToggle";
+    public const string TextPreview = TextPage + "TextPreview";
     public const string SizeUp = Editing + "DecalPickerPanel/IncreaseSizeButton";
     public const string SizeText = Editing + "DecalPickerPanel/SizeText";
     public const string RotateRight = Editing + "DecalPickerPanel/RotateRightButton";

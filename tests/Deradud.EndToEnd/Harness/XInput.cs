@@ -61,6 +61,14 @@ internal sealed class XInput(IReadOnlyDictionary<string, string> environment, lo
         return TestClock.Now - Rested;
     }
 
+    /// <summary>Types text as real key presses, 120 ms apart (the game queues the characters, so no press is lost to a frame).</summary>
+    public void Type(string text)
+    {
+        // "type" takes every argument after it as text: nothing may follow it in the same command.
+        Xdo(["type", "--delay", "120", text]);
+        Thread.Sleep(Rested);
+    }
+
     private static string Num(float value) => MathF.Round(value).ToString(CultureInfo.InvariantCulture);
 
     private string[] Move(Vector2 at) => ["mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Num(at.X), Num(at.Y)];

@@ -37,5 +37,16 @@ public sealed class PixelOpsTests
             var matched = (before[i] & 0xFFFFFF) == 0xFFFFFF;
             Assert.Equal(matched ? Texture.Pack(replacement) : before[i], pixels[i]);
         }
+
+        // Both vector widths, whichever this CPU uses, cover whole vectors and agree on what they covered.
+        var key = Texture.Pack(reference) & 0xFFFFFF;
+        foreach (var kernel in new Func<Span<uint>, (int, int)>[] { p => PixelOps.ReplaceVector(p, key, Texture.Pack(replacement)), p => PixelOps.Replace512(p, key, Texture.Pack(replacement)) })
+        {
+            var copy = (uint[])before.Clone();
+            var (changed, done) = kernel(copy);
+            Assert.Equal(before.Take(done).Count(p => (p & 0xFFFFFF) == key), changed);
+            Assert.Equal(pixels.Take(done), copy.Take(done));
+            Assert.Equal(before.Skip(done), copy.Skip(done));
+        }
     }
 }

@@ -16,6 +16,9 @@ internal sealed class TypeDependencies
     {
     }
 
+    /// <summary>The folder of a type whose source position the debug documents do not give.</summary>
+    public const string NoFolder = "(no source position)";
+
     /// <summary>One edge between two folders, with an example of the type that names and the type named.</summary>
     public sealed record Edge(string From, string To, string Example);
 
@@ -40,10 +43,9 @@ internal sealed class TypeDependencies
             foreach (var type in module.GetTypes())
             {
                 var owner = Outermost(type);
-                if (result.folderOfType.TryGetValue(Key(owner), out var folder))
-                {
-                    result.Collect(folder, type);
-                }
+                // A type with no code of its own (an enum, an interface, a struct of fields) has no source position;
+                // what it names still counts for the external checks, though it has no folder to give an edge.
+                result.Collect(result.folderOfType.GetValueOrDefault(Key(owner), NoFolder), type);
             }
         }
 
@@ -57,7 +59,7 @@ internal sealed class TypeDependencies
         foreach (var (from, to) in references)
         {
             var target = Outermost(to);
-            if (folderOfType.TryGetValue(Key(target), out var folder) && folder != from.Folder)
+            if (from.Folder != NoFolder && folderOfType.TryGetValue(Key(target), out var folder) && folder != from.Folder)
             {
                 edges.TryAdd((from.Folder, folder), target.FullName);
             }

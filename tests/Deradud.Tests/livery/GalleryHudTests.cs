@@ -39,7 +39,7 @@ public sealed class GalleryHudTests : GameTest
     {
         var vehicles = Component.FindFirst<SwitchVehicle>()!;
         var other = vehicles.vehicles[1].Name;
-        Saved("04-00-00.png", minutesAgo: 1, new Rgba32(10, 180, 160, 255), other);
+        Saved("04-00-00.png", minutesAgo: 1, new Rgba32(10, 180, 160, 255), other, new LiveryFinish(0.8f, 0.25f));
         Saved("03-00-00.png", minutesAgo: 9, new Rgba32(240, 240, 10, 255));
 
         hud.Tap(Button);
@@ -52,6 +52,9 @@ public sealed class GalleryHudTests : GameTest
         Assert.True(hud.Editor.Enabled);
         Assert.Equal(other, vehicles.Current.Name);
         Assert.Equal(new Rgba32(10, 180, 160, 255), Texture.Unpack(hud.Editor.LiveryTexture!.PixelData[100]));
+        Assert.Equal(new LiveryFinish(0.8f, 0.25f), LiveryFinish.Of(hud.Editor.canvasMaterial!));
+        var sliders = Component.FindFirst<Controls.Pickers.BodyPaintPicker>()!.SceneObject.GetComponentsInChildren<Engine.UI.Slider>();
+        Assert.Equal((0.8f, 0.25f), (sliders[0].Value, sliders[1].Value));
 
         hud.Tap(Button);
         TapGallery("Grid/Content/Tile1");
@@ -149,17 +152,66 @@ public sealed class GalleryHudTests : GameTest
         Assert.Equal("119.png", last.Name.text);
     }
 
+    [Fact]
+    public void The_arrows_move_the_selection_through_the_grid_delete_bins_it_and_enter_opens_it()
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            Saved($"0{i}-00-00.png", minutesAgo: i, new Rgba32((byte)(40 * i), 100, 100, 255));
+        }
+
+        hud.Tap(Button);
+        Assert.Equal(2, Gallery.Grid!.Columns);
+        Press(Key.Right);
+        Assert.Equal("01-00-00.png", Gallery.Selected!.FileName);
+        Press(Key.Down);
+        Assert.Equal("03-00-00.png", Gallery.Selected!.FileName);
+        Press(Key.Left);
+        Press(Key.Up);
+        Press(Key.Up);
+        Assert.Equal("00-00-00.png", Gallery.Selected!.FileName);
+
+        Press(Key.Delete);
+        Assert.Equal("01-00-00.png", Gallery.Selected!.FileName);
+        Assert.True(File.Exists(Path.Combine(DataDir, "Kestrivo", "Bin", "00-00-00.png")));
+        Press(Key.Enter);
+        Assert.False(Gallery.IsOpen);
+        Assert.Equal(new Rgba32(40, 100, 100, 255), Texture.Unpack(hud.Editor.LiveryTexture!.PixelData[100]));
+    }
+
+    [Fact]
+    public void Without_a_gpu_showcase_says_why_and_writes_nothing()
+    {
+        Saved("09-00-00.png", minutesAgo: 1, new Rgba32(200, 20, 20, 255));
+
+        hud.Tap(Button);
+        TapGallery("Footer/ShowcaseButton");
+
+        Assert.Equal("Showcase not made: no GPU to photograph the car", Gallery.ToastText);
+        Assert.False(Directory.Exists(LiveryShowcase.DataFolder));
+        Assert.True(Gallery.showcaseButton!.interactable);
+    }
+
+    private void Press(Key key)
+    {
+        Host.Script.KeyDown(key);
+        Host.Step();
+        Host.Script.KeyUp(key);
+        Host.Step();
+    }
+
     private string TileText(string path) => Gallery.SceneObject.Find("Grid/Content/" + path)!.GetComponent<Engine.UI.Text>()!.text;
 
     private void TapGallery(string path) => hud.TapAt(Gallery.SceneObject.Find(path)!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect().Center);
 
-    private void Saved(string name, int minutesAgo, Rgba32 paint, string? vehicle = null)
+    private void Saved(string name, int minutesAgo, Rgba32 paint, string? vehicle = null, LiveryFinish? finish = null)
     {
         var texture = new Texture(64, 64, TextureFormat.Rgba32, mipmaps: false);
         texture.Fill(paint);
         var png = texture.EncodePng();
         texture.Destroy();
         png = vehicle is null ? png : LiveryVehicle.WriteInto(png, vehicle);
+        png = finish is { } sheen ? sheen.WriteInto(png) : png;
         Directory.CreateDirectory(LiveryFile.Folder);
         var path = LiveryFile.PathOf(name);
         File.WriteAllBytes(path, png);

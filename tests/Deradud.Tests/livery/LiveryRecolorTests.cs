@@ -39,10 +39,11 @@ public sealed class LiveryRecolorTests
     }
 
     [Theory]
-    [InlineData(512)]
-    [InlineData(2048)]
-    [InlineData(1023)]
-    public void Banded_recolour_of_a_large_livery_matches_a_pixel_by_pixel_one(int side)
+    [InlineData(512, true)]
+    [InlineData(2048, true)]
+    [InlineData(1023, true)]
+    [InlineData(512, false)]
+    public void Banded_recolour_of_a_large_livery_matches_a_pixel_by_pixel_one(int side, bool warmed)
     {
         var random = new Random(side);
         var reference = new Rgba32(255, 255, 255, 0);
@@ -53,6 +54,13 @@ public sealed class LiveryRecolorTests
         }
 
         var expected = pixels.Select(p => (p & 0xFFFFFFu) == 0xFFFFFFu ? Pack(Paint) : p).ToArray();
+        if (warmed)
+        {
+            // Shared with the helpers; otherwise with whoever is awake, or by the caller alone.
+            RecolorWorkers.Shared.Warm();
+            Assert.True(SpinWait.SpinUntil(() => RecolorWorkers.Shared.AwakeHelpers > 0, 2000), "no helper woke");
+        }
+
         var changed = LiveryRecolor.ReplaceRgb(pixels, reference, Paint);
 
         Assert.Equal(expected, pixels);

@@ -4,10 +4,11 @@ using Deradud.Content.Vehicles;
 using Deradud.Engine;
 using Deradud.Engine.Rendering;
 using Deradud.Engine.Tests.Gl;
+using Deradud.Livery;
 
 namespace Deradud.Tests.Livery;
 
-/// <summary>MIRROR: a stamp lands on both flanks; a number reads on both, a picture is mirrored.</summary>
+/// <summary>MIRROR: a stamp lands on both flanks; a number and a typed text read on both, a picture is mirrored.</summary>
 [Collection(GlCollection.Name)]
 public sealed class MirrorGlTests(GlFixture gl)
 {
@@ -18,6 +19,7 @@ public sealed class MirrorGlTests(GlFixture gl)
     [Theory]
     [InlineData("Number 7", true)]
     [InlineData("Arrow", false)]
+    [InlineData("Text R7", true)]
     public void A_mirrored_stamp_lands_across_the_centre_plane_a_number_readable_and_a_picture_mirrored(string decal, bool reads)
     {
         var (livery, undone, model) = gl.Invoke(() =>
@@ -27,7 +29,9 @@ public sealed class MirrorGlTests(GlFixture gl)
             rig.PaintBody(Paint.ToRgba());
             rig.Creator.mirror = true;
             rig.Creator.sizeSlider = rig.Creator.sizeSliderOld = 2f;
-            rig.Stamp(DecalSprites.Find(decal), rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Ink);
+            var text = decal.StartsWith("Text ", StringComparison.Ordinal) ? new TextStyle(decal["Text ".Length..], "DejaVu Sans", TextDecals.PixelSize, Bold: true) : null;
+            var sprite = text is null ? DecalSprites.Find(decal) : DecalSprites.ForText(text);
+            rig.Stamp(sprite, rig.ScreenPoint(LiveryIsland.LeftFlank, out _), Ink, text is null ? null : LayerSource.Text(text));
             var stamped = rig.Livery.GetPixels32();
             rig.Creator.TryUndo();
             return (stamped, rig.Livery.GetPixels32(), rig.Model);

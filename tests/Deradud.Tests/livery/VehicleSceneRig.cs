@@ -94,9 +94,17 @@ internal sealed class VehicleSceneRig
     }
 
     /// <summary>Selects a decal on the open decal tab, tints it, stamps it at a screen point and waits for the bake and the cursor.</summary>
-    public void Stamp(Sprite decal, Vector2 screen, Rgba color)
+    public void Stamp(Sprite decal, Vector2 screen, Rgba color, LayerSource? source = null)
     {
-        Creator.Decal = decal;
+        if (source is null)
+        {
+            Creator.Decal = decal;
+        }
+        else
+        {
+            Creator.ArmDecal(decal, source, keepsColours: false);
+        }
+
         Creator.IsDecalTab = true;
         DecalPicker.Color = color;
         script.MovePointer(screen);

@@ -24,6 +24,7 @@ public sealed class Font
     private static Font? defaultFont;
     private readonly FontFace regular;
     private readonly FontFace? bold;
+    private Font? withScripts;
 
     private Font(string name, FontFace regular, FontFace? bold)
     {
@@ -59,6 +60,25 @@ public sealed class Font
         var regularFace = FontFace.Load(regularPath);
         var boldFace = boldPath is null ? null : FontFace.Load(boldPath);
         return new Font(Path.GetFileNameWithoutExtension(regularPath), regularFace, boldFace);
+    }
+
+    /// <summary>
+    /// This font with every letter of the Latin, Greek and Cyrillic scripts and the general punctuation in its atlases
+    /// (the default set is Latin-1 and a few symbols): for text a player types. Its atlases are larger, so only the
+    /// widgets that need it use it.
+    /// </summary>
+    public Font WithScripts()
+    {
+        lock (Gate)
+        {
+            if (withScripts is null)
+            {
+                withScripts = IsBuiltin ? this : new Font(Name, regular.WithScripts(), bold?.WithScripts());
+                withScripts.withScripts = withScripts;
+            }
+
+            return withScripts;
+        }
     }
 
     /// <summary>The face for a style.</summary>

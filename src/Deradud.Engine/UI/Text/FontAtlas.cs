@@ -46,17 +46,22 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Pixels from the top of a line to the baseline.</summary>
     public int Baseline { get; }
 
-    /// <summary>Rasterises the face's glyph set at a pixel size.</summary>
-    public static FontAtlas FromTrueType(byte[] data, TrueTypeMetrics metrics, int pixelSize)
+    /// <summary>The glyph set with the letters of the Latin, Greek and Cyrillic scripts and the general punctuation
+    /// added: for what a player types, at the price of a larger atlas.</summary>
+    public static readonly int[] ScriptCodepoints = BuildScriptCodepoints();
+
+    /// <summary>Rasterises the face's glyph set (or the one given) at a pixel size.</summary>
+    public static FontAtlas FromTrueType(byte[] data, TrueTypeMetrics metrics, int pixelSize, int[]? codepoints = null)
     {
-        if (NativeGlyphData.Rasterise(data, pixelSize, Codepoints) is not { } glyphs)
+        codepoints ??= Codepoints;
+        if (NativeGlyphData.Rasterise(data, pixelSize, codepoints) is not { } glyphs)
         {
             throw new InvalidDataException($"The font could not be rasterised at {pixelSize} px.");
         }
 
         var scale = pixelSize / (float)(metrics.Ascent - metrics.Descent);
-        var atlas = new FontAtlas(pixelSize, (int)(metrics.Ascent * scale), Codepoints.Length, builtin: false) { glyphData = glyphs };
-        for (var i = 0; i < Codepoints.Length; i++)
+        var atlas = new FontAtlas(pixelSize, (int)(metrics.Ascent * scale), codepoints.Length, builtin: false) { glyphData = glyphs };
+        for (var i = 0; i < codepoints.Length; i++)
         {
             var g = glyphs[i];
             atlas.advance[i] = g.AdvanceX;
@@ -239,6 +244,28 @@ internal sealed unsafe class FontAtlas : IDisposable
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212, 0x221E,
             0x2190, 0x2191, 0x2192, 0x2193, 0x2194, 0x2195, 0x21A9, 0x21AA, 0x21BA, 0x21BB, 0x25B2, 0x25B6, 0x25BC, 0x25C0,
             0x25CF, 0x2605, 0x2606, 0x2665, 0x2699, 0x270E, 0x2713, 0x2714, 0x2715, 0x2716, 0x2717]);
+        return [.. list];
+    }
+
+    private static int[] BuildScriptCodepoints()
+    {
+        var list = new List<int>(Codepoints);
+        void Add(int from, int to)
+        {
+            for (var c = from; c <= to; c++)
+            {
+                if (!list.Contains(c))
+                {
+                    list.Add(c);
+                }
+            }
+        }
+
+        Add(0x0100, 0x024F); // Latin Extended-A and -B
+        Add(0x0370, 0x03FF); // Greek
+        Add(0x0400, 0x052F); // Cyrillic and its supplement
+        Add(0x1F00, 0x1FFF); // Greek Extended
+        Add(0x2010, 0x205E); // general punctuation
         return [.. list];
     }
 

@@ -7,14 +7,16 @@ internal sealed class FontFace
     public const int MaxPixelSize = 256;
 
     private readonly byte[]? data;
+    private readonly int[]? codepoints;
     private readonly Dictionary<int, FontAtlas> atlases = [];
     private FontAtlas? builtin;
 
-    private FontFace(string name, byte[]? data, TrueTypeMetrics metrics)
+    private FontFace(string name, byte[]? data, TrueTypeMetrics metrics, int[]? codepoints = null)
     {
         Name = name;
         this.data = data;
         Metrics = metrics;
+        this.codepoints = codepoints;
     }
 
     /// <summary>The face's name (its file name).</summary>
@@ -47,6 +49,9 @@ internal sealed class FontFace
         return new FontFace(Path.GetFileName(path), bytes, metrics);
     }
 
+    /// <summary>The same face with the letters of the Latin, Greek and Cyrillic scripts in its atlases.</summary>
+    public FontFace WithScripts() => new(Name, data, Metrics, FontAtlas.ScriptCodepoints);
+
     /// <summary>Raylib's built-in font.</summary>
     public static FontFace Builtin() => new("raylib built-in", null, new TrueTypeMetrics(8, -2, 0));
 
@@ -73,7 +78,7 @@ internal sealed class FontFace
 
         if (!atlases.TryGetValue(pixelSize, out var atlas))
         {
-            atlas = FontAtlas.FromTrueType(data, Metrics, pixelSize);
+            atlas = FontAtlas.FromTrueType(data, Metrics, pixelSize, codepoints);
             atlases.Add(pixelSize, atlas);
         }
 

@@ -11,7 +11,8 @@ namespace Deradud.Content.Layouts;
 
 /// <summary>
 /// The three sliding panels of the editor's HUD, each built at its closed place: the body paint panel below the
-/// bottom bar (it slides up 460), the decal grid above the top bar (it slides down 350) and the decal tools below
+/// bottom bar (it slides up 460), the decal panel above the top bar (it slides down 350; its DECALS and TEXT tabs are
+/// <see cref="TextTabLayout"/>'s) and the decal tools below
 /// the screen (they slide up 470).
 /// </summary>
 internal static class HudPanelsLayout
@@ -26,7 +27,7 @@ internal static class HudPanelsLayout
     public const float DecalPickerSlide = 470f;
 
     public const int DecalColumns = 7;
-    public static readonly Vector2 DecalTile = new(86f, 72f);
+    public static readonly Vector2 DecalTile = new(86f, 60f);
     public const float DecalGap = 8f;
 
     /// <summary>Decal texels per canvas unit: a 256-texel decal at the starting stretch covers an eighth of the livery's width.</summary>
@@ -64,7 +65,7 @@ internal static class HudPanelsLayout
         var gridWidth = (DecalColumns * DecalTile.X) + ((DecalColumns - 1) * DecalGap);
         var gridHeight = (rows * DecalTile.Y) + ((rows - 1) * DecalGap);
         var left = (DecalPanelOpen.Width - gridWidth) / 2f;
-        var top = (DecalPanelOpen.Height + gridHeight) / 2f;
+        var top = (TextTabLayout.PageHeight + gridHeight) / 2f;
         for (var i = 0; i < decals.Count; i++)
         {
             var (row, column) = (i / DecalColumns, i % DecalColumns);
@@ -78,6 +79,7 @@ internal static class HudPanelsLayout
         var mirrorX = left + (lastColumn * (DecalTile.X + DecalGap));
         var mirrorY = top - ((lastRow + 1) * DecalTile.Y) - (lastRow * DecalGap);
         MirrorTile(panel, editor).Rect.At(mirrorX, mirrorY, DecalTile.X, DecalTile.Y);
+        TextTabLayout.Build(panel, editor);
         return panel;
     }
 
@@ -144,6 +146,7 @@ internal static class HudPanelsLayout
         toggle.graphic = on;
         toggle.SetIsOnWithoutNotify(editor.mirror);
         toggle.OnValueChanged.AddPersistent(editor.ToggleMirror);
+        tile.SceneObject.Author<MirrorState>(state => (state.editor, state.toggle) = (editor, toggle));
         return tile;
     }
 

@@ -70,7 +70,7 @@ internal static class VehicleHudLayout
 
         // Built first so that the sliding panels pass over them.
         EditorAidsLayout.ViewButtons(editing.SceneObject, framing);
-        var gallery = GalleryLayout.Build(scene.Editor, scene.Vehicles, guard, scene.Orbit);
+        var gallery = GalleryLayout.Build(root, scene.Editor, scene.Vehicles, guard, scene.Orbit);
         GalleryLayout.OpenButton(editing.SceneObject, gallery);
         var body = scene.Editor.canvasMaterial!;
         var bodyPanel = HudPanelsLayout.BodyPaintPanel(editing.SceneObject, body.GetFloat("_Metallic"), body.GetFloat("_Glossiness"));

@@ -48,6 +48,9 @@ public static class DecalSprites
         return false;
     }
 
+    /// <summary>The sprite of a text decal (see <see cref="TextDecals.Make"/>), mipmapped like the catalogue's.</summary>
+    public static Sprite ForText(TextStyle style) => ToSprite(TextDecals.Make(style).Image);
+
     /// <summary>A texture of the image (rows turned to start at the bottom), mipmapped and bilinear, uploaded on first use.</summary>
     public static Texture ToTexture(ArtImage image)
     {

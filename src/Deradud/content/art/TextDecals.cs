@@ -35,18 +35,25 @@ public static class TextDecals
         return kept.ToString();
     }
 
-    /// <summary>The decal of that text and style; its name says what it shows.</summary>
+    /// <summary>Letter spacing and outline a text decal takes, in ems: a style read from a file is held to them.</summary>
+    public const float MinSpacing = -0.2f;
+    public const float MaxSpacing = 1f;
+    public const float MaxOutline = 0.2f;
+
+    /// <summary>The decal of that text and style (spacing and outline held to their ranges); its name says what it shows.</summary>
     public static DecalArt Make(TextStyle style)
     {
         ArgumentNullException.ThrowIfNull(style);
         var text = Clean(style.Text);
-        var picture = TextPicture.Render(style with { Text = text, Size = PixelSize });
+        var spacing = float.IsFinite(style.Spacing) ? Math.Clamp(style.Spacing, MinSpacing, MaxSpacing) : 0f;
+        var outline = float.IsFinite(style.Outline) ? Math.Clamp(style.Outline, 0f, MaxOutline) : 0f;
+        var picture = TextPicture.Render(style with { Text = text, Size = PixelSize, Spacing = spacing, Outline = outline });
         var name = $"Text \"{text}\"";
         var image = new ArtImage(name, picture.Width, picture.Height, picture.Rgba);
         var thumbnail = Math.Max(image.Width, image.Height) > DecalLibrary.ThumbnailSize
             ? Downsampler.Thumbnail(image, DecalLibrary.ThumbnailSize, name + " thumbnail")
             : image;
-        return new DecalArt(name, image, thumbnail, Tintable: style.Outline <= 0f);
+        return new DecalArt(name, image, thumbnail, Tintable: outline <= 0f, Reads: true);
     }
 
     private static bool Allowed(string element)

@@ -68,4 +68,18 @@ public sealed partial class TextDecalsTests
 
     [LibraryImport("libc.so.6", EntryPoint = "dlopen", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr DlOpen(string file, int mode);
+
+    // A style read back from a livery file is outside input: spacing and outline past their ranges must not make a huge picture.
+    [Theory]
+    [InlineData(1e30f, 0f)]
+    [InlineData(float.NaN, float.PositiveInfinity)]
+    [InlineData(-50f, 1e9f)]
+    public void Spacing_and_outline_are_held_to_their_ranges(float spacing, float outline)
+    {
+        var widest = TextDecals.Make(Style("27") with { Spacing = TextDecals.MaxSpacing, Outline = TextDecals.MaxOutline });
+
+        var made = TextDecals.Make(Style("27") with { Spacing = spacing, Outline = outline });
+
+        Assert.True(made.Image.Width <= widest.Image.Width && made.Image.Height <= widest.Image.Height, $"{made.Image.Width} × {made.Image.Height}");
+    }
 }
