@@ -47,6 +47,15 @@ internal sealed class EditorFlow
     /// <summary>Plays the editor once the customization scene has loaded; a HUD control that never shows up fails by its path.</summary>
     public static EditorFlow Play(ContestRun run, DateTime left)
     {
+        WaitForScene(run, left);
+        var flow = new EditorFlow(run);
+        flow.PlayAll(left);
+        return flow;
+    }
+
+    /// <summary>Waits for the customization scene loaded after the event's start.</summary>
+    public static void WaitForScene(ContestRun run, DateTime left)
+    {
         var deadline = TestClock.Now.AddSeconds(40);
         while (run.Current.Game.ReadLog().Containing(SceneLoaded).Count(l => l.Time >= left) == 0)
         {
@@ -57,10 +66,6 @@ internal sealed class EditorFlow
 
             Thread.Sleep(100);
         }
-
-        var flow = new EditorFlow(run);
-        flow.PlayAll(left);
-        return flow;
     }
 
     public bool ShowsCar(string screenshot) => LiveryVerdict.CarPixels(RgbImage.Load(screenshot), BodyColour) >= LiveryVerdict.CarPixelsNeeded;
