@@ -62,7 +62,7 @@ public static class VehicleFactory
         var (mirrors, mirrorGlass) = MirrorBuilder.Build(surface);
         return new VehicleModel(shape, body,
         [
-            new ModelPart("Glass", GlassBuilder.Build(surface), GlassColor, Smoothness: 0.97f, Surface: PartSurface.Glass),
+            new ModelPart("Glass", GlassBuilder.Build(surface, stations), GlassColor, Smoothness: 0.97f, Surface: PartSurface.Glass),
             new ModelPart("Tyres", wheels.Tyres, TyreColor, Smoothness: 0.2f, Picture: TyrePicture.Image),
             new ModelPart("Rims", wheels.Rims, RimColor, Metallic: 0.4f, Smoothness: 0.7f),
             new ModelPart("Brake discs", wheels.Discs, DiscColor, Metallic: 0.8f, Smoothness: 0.45f),
