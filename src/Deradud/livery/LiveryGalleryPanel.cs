@@ -275,22 +275,8 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
 
     private void Reopen(GalleryEntry entry)
     {
-        if (LiveryReopening.Open(liveryCreator!, switchVehicle!, entry.FileName, out var finish) && finish is { } sheen)
-        {
-            ShowFinish(sheen);
-        }
-
+        LiveryReopening.Open(liveryCreator!, switchVehicle!, entry.FileName, out _);
         guard?.Accept();
-    }
-
-    // The body panel's METALLIC and GLOSS sliders show the reopened paint's finish.
-    private static void ShowFinish(LiveryFinish finish)
-    {
-        if (FindFirst<Controls.Pickers.BodyPaintPicker>()?.SceneObject.GetComponentsInChildren<Slider>() is [var metallic, var gloss, ..])
-        {
-            metallic.SetValueWithoutNotify(finish.Metallic);
-            gloss.SetValueWithoutNotify(finish.Gloss);
-        }
     }
 
     private void Reload(string? keep, int? selectAt = null)
@@ -329,7 +315,7 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         {
             if (tile.Index >= 0)
             {
-                Show(tile, entries[tile.Index]);
+                tile.Show(entries[tile.Index], pictures!, Selected);
             }
         }
 
@@ -343,19 +329,6 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         toastText!.Rect.Fill(24f, 4f, deleted.Count > 0 ? 196f : 24f, 4f);
     }
 
-    private void Show(GalleryTile tile, GalleryEntry entry)
-    {
-        tile.Picture.texture = pictures!.Of(entry);
-        var local = entry.SavedAt.ToLocalTime();
-        tile.When.text = local.Date == DateTime.Now.Date
-            ? "Today " + local.ToString("HH:mm:ss", CultureInfo.InvariantCulture)
-            : local.ToString("d MMM yyyy  HH:mm", CultureInfo.InvariantCulture);
-        tile.Name.text = entry.FileName;
-        tile.Selected.SceneObject.SetActive(entry == Selected);
-        tile.Damaged.SceneObject.SetActive(pictures.IsDamaged(entry));
-        tile.Making.SceneObject.SetActive(pictures.IsMaking(entry));
-    }
-
     // Pictures finish being made a frame at a time: their cards drop the "making" mark as they come.
     private void UpdateMaking()
     {
@@ -363,7 +336,7 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         {
             if (tile.Index >= 0 && tile.Making.SceneObject.ActiveSelf != pictures!.IsMaking(entries[tile.Index]))
             {
-                Show(tile, entries[tile.Index]);
+                tile.Show(entries[tile.Index], pictures!, Selected);
             }
         }
     }
