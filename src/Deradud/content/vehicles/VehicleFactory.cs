@@ -59,7 +59,7 @@ public static class VehicleFactory
         var stations = BodyStations.Compute(surface, VehicleBodyBuilder.StationSpacing);
         var body = VehicleBodyBuilder.Build(surface, stations);
         var wheels = WheelBuilder.Build(shape);
-        var (mirrors, mirrorGlass) = MirrorBuilder.Build(surface);
+        var (mirrors, mirrorGlass) = MirrorBuilder.Build(surface, body.Mesh);
         return new VehicleModel(shape, body,
         [
             new ModelPart("Glass", GlassBuilder.Build(surface, stations), GlassColor, Smoothness: 0.97f, Surface: PartSurface.Glass),
@@ -68,7 +68,7 @@ public static class VehicleFactory
             new ModelPart("Brake discs", wheels.Discs, DiscColor, Metallic: 0.8f, Smoothness: 0.45f),
             new ModelPart("Calipers", wheels.Calipers, CaliperColor, Smoothness: 0.5f),
             new ModelPart("Trim", TrimBuilder.Build(surface, stations), TrimColor, Smoothness: 0.25f),
-            new ModelPart("Mirrors", mirrors, MirrorColor, Smoothness: 0.75f),
+            new ModelPart("Mirrors", mirrors, MirrorColor, Smoothness: 0.75f, Painted: true),
             new ModelPart("Mirror glass", mirrorGlass, MirrorGlassColor, Metallic: 1f, Smoothness: 0.95f),
             new ModelPart("Headlights", LightsBuilder.Headlights(surface), HeadlightColor, Smoothness: 0.97f, Surface: PartSurface.Lens),
             new ModelPart("Taillights", LightsBuilder.Taillights(surface), TaillightColor, Smoothness: 0.97f, Surface: PartSurface.Lens),
