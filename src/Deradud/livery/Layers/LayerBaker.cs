@@ -12,8 +12,12 @@ namespace Deradud.Livery;
 /// </summary>
 internal sealed class LayerBaker(LiveryCreator creator)
 {
-    // The same depth-view texels as a stamp, so that a layer re-baked lands on the texels its stamp did.
+    // The same depth-view texels as a stamp, so that a layer re-baked lands on the texels its stamp did; the frames of a
+    // drag use the cursor preview's coarser ones (still well under the 6 mm the glass stands proud).
     private const float STAMP_VIEW_TEXEL = 0.0015f;
+    private const float DRAG_VIEW_TEXEL = 0.004f;
+
+    private float viewTexel = STAMP_VIEW_TEXEL;
 
     private readonly List<(SceneObject Stamp, SpriteRenderer Renderer, Material Projection)> pool = [];
     private readonly StampDepthViews views = new();
@@ -51,9 +55,11 @@ internal sealed class LayerBaker(LiveryCreator creator)
     /// Draws the body paint and the visible layers of the state on the canvas (the caller reads it back). Layers under
     /// <paramref name="from"/> are the ones the edit left as they were: drawn once into a kept picture of the paint
     /// under them, reused while they stay (every frame of a drag), so an edit draws only its layer and those above it.
+    /// The later frames of a drag (<paramref name="dragging"/>) render a moved layer's depth view coarser.
     /// </summary>
-    public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh, int from = 0)
+    public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh, int from = 0, bool dragging = false)
     {
+        viewTexel = dragging ? DRAG_VIEW_TEXEL : STAMP_VIEW_TEXEL;
         var main = creator.baseMaterial!.MainTexture;
         var cursor = creator.brushCursor!;
         var cursorShown = cursor.ActiveSelf;
@@ -233,7 +239,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
         var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
         if (!kept.TryGetValue(key, out var entry) || radius > entry.Radius || radius < 0.8f * entry.Radius)
         {
-            var side = StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL);
+            var side = StampDepthViews.SideFor(radius, viewTexel);
             var target = entry is not null && entry.View.Target.Width == side ? entry.View.Target : Swap(entry?.View.Target, side);
             var view = views.Render(target, seen, radius, creator.bodyLayers, creator.Transform);
             if (entry is null)

@@ -111,7 +111,7 @@ public sealed class LiveryLayers
             creator.DropRedo();
         }
 
-        baker.Draw(next, body!, bakeMesh!, FirstChanged(State.Layers, layers));
+        baker.Draw(next, body!, bakeMesh!, FirstChanged(State.Layers, layers), dragging: !newStep);
         creator.ReadBackCanvas(pushHistory: newStep);
         State = next;
         Selected = Math.Min(selected, layers.Length - 1);
