@@ -28,7 +28,7 @@ internal sealed unsafe class RecolorWorkers
     public const int WAKE_PIXELS = 1024 * 1024;
 
     private const int MinChunkPixels = 16 * 1024;
-    private const int MaxChunksPerBand = 8;
+    private const int MaxChunksPerBand = 2; // each claim is a contended atomic: a few large chunks beat many small ones
 
     private const uint Closed = uint.MaxValue;
     private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
