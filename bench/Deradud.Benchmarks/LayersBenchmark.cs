@@ -30,6 +30,25 @@ public sealed class LayersBenchmark : IBenchmark
         return 0;
     }
 
+    // A screen point near the given one where a layer's decal is opaque, so that a press there picks it.
+    private static Vector2 OnALayer(VehicleSceneRig rig, Vector2 near)
+    {
+        for (var r = 0; r < 40; r += 2)
+        {
+            for (var a = 0; a < 8; a++)
+            {
+                var at = near + (r * new Vector2(MathF.Cos(a * MathF.PI / 4f), MathF.Sin(a * MathF.PI / 4f)));
+                rig.MovePointer(at);
+                if (rig.Creator.SurfaceUnderPointer() is { } hit && rig.Creator.Layers.PickAt(hit) >= 0)
+                {
+                    return at;
+                }
+            }
+        }
+
+        return near;
+    }
+
     private static void Design()
     {
         Platform.PersistentDataPath = Path.Combine(Path.GetTempPath(), "deradud-layers-benchmark");
@@ -70,14 +89,15 @@ public sealed class LayersBenchmark : IBenchmark
         Console.WriteLine($"re-bake of {LayerCount} layers at 512², as a new undo step: median {step / 1000:F2} ms ({stepBytes} bytes/run)");
 
         // Alt held, a flank layer pressed and dragged back and forth: one re-bake per frame, one undo step in all.
-        var from = grip!.Value;
+        var from = OnALayer(rig, grip!.Value);
         host.Script.KeyDown(Key.LeftAlt);
         rig.MovePointer(from);
         host.Step();
         host.Script.Press(0);
         host.Step();
         var frame = 0;
-        var steps = rig.Creator.undoTex.Count;
+        var held = layers.Selected; // picked by the press
+        var placeBefore = layers.Items[held].Place;
         void DragFrame()
         {
             rig.MovePointer(from + new Vector2(((frame++ % 20) - 10) * 2f, 0f));
@@ -89,6 +109,9 @@ public sealed class LayersBenchmark : IBenchmark
         host.Script.Release(0);
         host.Script.KeyUp(Key.LeftAlt);
         host.Step();
-        Console.WriteLine($"editor frame dragging a layer of the design: median {dragFrame / 1000:F2} ms, {dragFrameBytes} bytes allocated per frame; undo steps made by the drag: {rig.Creator.undoTex.Count - steps}");
+        var moved = layers.Items[held].Place != placeBefore;
+        rig.Creator.TryUndo();
+        var oneStep = layers.Items[held].Place == placeBefore;
+        Console.WriteLine($"editor frame dragging a layer of the design: median {dragFrame / 1000:F2} ms, {dragFrameBytes} bytes allocated per frame; the layer moved: {moved}, one undo put it back: {oneStep}");
     }
 }

@@ -182,13 +182,17 @@ public static class GameApp
     }
 
     // Deleted liveries can be restored until the game closes; a closing that is not normal keeps them for the next.
+    // The car pictures of liveries no longer saved go with them.
     private static void EmptyLiveryBin()
     {
-        var removed = LiveryGallery.OfDataFolder().EmptyBin();
+        var gallery = LiveryGallery.OfDataFolder();
+        var removed = gallery.EmptyBin();
         if (removed > 0)
         {
             DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: emptied the bin of {removed} deleted livery file(s)");
         }
+
+        ThumbnailCache.OfDataFolder().Prune(gallery.Entries().Select(e => e.FileName).ToHashSet());
     }
 
     private static FileLogSink? OpenLogFile()

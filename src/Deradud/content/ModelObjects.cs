@@ -29,16 +29,16 @@ internal static class ModelObjects
 
         // Before the glass, so it lands on the floor before the glass blends over it.
         ContactShadow.Attach(root, model.Shape, layer);
-        Parts(root, model.Parts, layer);
+        Parts(root, model.Parts, layer, bodyMaterial);
         return root;
     }
 
-    /// <summary>A renderer for each part under the parent.</summary>
-    public static void Parts(SceneObject parent, IReadOnlyList<ModelPart> parts, int layer)
+    /// <summary>A renderer for each part under the parent; the painted ones in the body's material when one is given.</summary>
+    public static void Parts(SceneObject parent, IReadOnlyList<ModelPart> parts, int layer, Material? bodyMaterial = null)
     {
         foreach (var part in parts)
         {
-            Renderer(parent, part.Name, part.Mesh, MaterialOf(part), layer);
+            Renderer(parent, part.Name, part.Mesh, part.Painted && bodyMaterial is not null ? bodyMaterial : MaterialOf(part), layer);
         }
     }
 

@@ -9,6 +9,7 @@ public sealed class HudTabIndicator : Component
     public VehicleCanvas? hud;
     public Image? paintFace;
     public Image? decalFace;
+    public Image? layersFace;
     public Rgba idleColor = Rgba.White;
     public Rgba openColor = Rgba.White;
 
@@ -17,5 +18,9 @@ public sealed class HudTabIndicator : Component
         var tab = hud!.currentCustomizationTab;
         paintFace!.color = tab == VehicleCanvas.CustomizationTab.Paint ? openColor : idleColor;
         decalFace!.color = tab == VehicleCanvas.CustomizationTab.Decal ? openColor : idleColor;
+        if (layersFace is not null)
+        {
+            layersFace.color = tab == VehicleCanvas.CustomizationTab.Layers ? openColor : idleColor;
+        }
     }
 }

@@ -47,11 +47,15 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
     public ThumbnailCache thumbnails = ThumbnailCache.OfDataFolder();
 
     private readonly List<(string BinName, string FileName)> deleted = [];
-    private readonly LiveryShowcase showcase = new(LiveryShowcase.DataFolder);
+    /// <summary>Where showcases are made and finished, open or not; the gallery's own, polled while open, without one.</summary>
+    public ShowcaseExports? exports;
+
+    private readonly LiveryShowcase ownShowcase = new(LiveryShowcase.DataFolder);
     private IReadOnlyList<GalleryEntry> entries = [];
     private GalleryPictures? pictures;
     private GalleryGrid? grid;
     private float shownWidth;
+    private bool finishedWhileClosed;
 
     /// <summary>The liveries listed, newest first.</summary>
     public IReadOnlyList<GalleryEntry> Entries => entries;
@@ -77,7 +81,8 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         SceneObject.SetActive(true);
         SetEditorInput(false);
         Reload(keep: null);
-        toast!.SetActive(false);
+        toast!.SetActive(finishedWhileClosed);
+        finishedWhileClosed = false;
         Play(DeradudAudioSFX.SubmenuOpen);
     }
 
@@ -185,16 +190,17 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
     /// <summary>SHOWCASE: the selected livery's car photographed at 1920 × 1080 into the showcase folder.</summary>
     public void ShowcaseSelected()
     {
-        if (Selected is not { } entry || showcase.Busy)
+        if (Selected is not { } entry || Exporter.Busy)
         {
             return;
         }
 
         Play(DeradudAudioSFX.GenericButton);
         Toast("Making the showcase picture…");
-        showcase.Start(Path.Combine(gallery.Folder, entry.FileName), (name, failure) =>
+        Exporter.Start(Path.Combine(gallery.Folder, entry.FileName), (name, failure) =>
         {
             Toast(name is not null ? $"Showcase saved: Showcase/{name}" : $"Showcase not made: {failure}");
+            finishedWhileClosed = !IsOpen;
             Refresh();
         });
         Refresh();
@@ -209,13 +215,24 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         }
     }
 
+    private LiveryShowcase Exporter => exports?.Showcase ?? ownShowcase;
+
     protected override void OnFrame()
     {
-        showcase.Poll();
+        if (exports is null)
+        {
+            ownShowcase.Poll();
+        }
+
         if (Input.GetKeyDown(Key.Escape) && guard?.IsAsking != true)
         {
             Close();
             return;
+        }
+
+        if (guard?.IsAsking != true)
+        {
+            ReadKeys();
         }
 
         var wheel = Input.GetAxis("Mouse ScrollWheel");
@@ -234,24 +251,32 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
 
     protected override void OnDestroyed() => pictures?.Dispose();
 
-    private void Reopen(GalleryEntry entry)
+    // The arrows move the selection across and down the grid, Enter opens it, Delete bins it.
+    private void ReadKeys()
     {
-        if (LiveryReopening.Open(liveryCreator!, switchVehicle!, entry.FileName, out var finish) && finish is { } sheen)
+        var step = Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Right) ? 1
+            : Input.GetKeyDown(Key.Up) ? -grid!.Columns : Input.GetKeyDown(Key.Down) ? grid!.Columns : 0;
+        if (step != 0 && entries.Count > 0)
         {
-            ShowFinish(sheen);
+            var at = Selected is { } entry ? IndexOf(entry) : 0;
+            Select(Math.Clamp(at + step, 0, entries.Count - 1));
+            grid!.Reveal(IndexOf(Selected!));
+            Refresh();
         }
-
-        guard?.Accept();
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            OpenSelected();
+        }
+        else if (Input.GetKeyDown(Key.Delete))
+        {
+            DeleteSelected();
+        }
     }
 
-    // The body panel's METALLIC and GLOSS sliders show the reopened paint's finish.
-    private static void ShowFinish(LiveryFinish finish)
+    private void Reopen(GalleryEntry entry)
     {
-        if (FindFirst<Controls.Pickers.BodyPaintPicker>()?.SceneObject.GetComponentsInChildren<Slider>() is [var metallic, var gloss, ..])
-        {
-            metallic.SetValueWithoutNotify(finish.Metallic);
-            gloss.SetValueWithoutNotify(finish.Gloss);
-        }
+        LiveryReopening.Open(liveryCreator!, switchVehicle!, entry.FileName, out _);
+        guard?.Accept();
     }
 
     private void Reload(string? keep, int? selectAt = null)
@@ -290,31 +315,18 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         {
             if (tile.Index >= 0)
             {
-                Show(tile, entries[tile.Index]);
+                tile.Show(entries[tile.Index], pictures!, Selected);
             }
         }
 
         PlaceThumb(viewHeight);
         var usable = Selected is { } entry && !pictures.IsDamaged(entry);
         openButton!.interactable = usable;
-        showcaseButton!.interactable = usable && !showcase.Busy;
-        showcaseLabel!.text = showcase.Busy ? "SAVING…" : "SHOWCASE";
+        showcaseButton!.interactable = usable && !Exporter.Busy;
+        showcaseLabel!.text = Exporter.Busy ? "SAVING…" : "SHOWCASE";
         deleteButton!.interactable = Selected is not null;
         restoreButton!.SceneObject.SetActive(deleted.Count > 0);
         toastText!.Rect.Fill(24f, 4f, deleted.Count > 0 ? 196f : 24f, 4f);
-    }
-
-    private void Show(GalleryTile tile, GalleryEntry entry)
-    {
-        tile.Picture.texture = pictures!.Of(entry);
-        var local = entry.SavedAt.ToLocalTime();
-        tile.When.text = local.Date == DateTime.Now.Date
-            ? "Today " + local.ToString("HH:mm:ss", CultureInfo.InvariantCulture)
-            : local.ToString("d MMM yyyy  HH:mm", CultureInfo.InvariantCulture);
-        tile.Name.text = entry.FileName;
-        tile.Selected.SceneObject.SetActive(entry == Selected);
-        tile.Damaged.SceneObject.SetActive(pictures.IsDamaged(entry));
-        tile.Making.SceneObject.SetActive(pictures.IsMaking(entry));
     }
 
     // Pictures finish being made a frame at a time: their cards drop the "making" mark as they come.
@@ -324,7 +336,7 @@ public sealed class LiveryGalleryPanel : Component, IDragHandler
         {
             if (tile.Index >= 0 && tile.Making.SceneObject.ActiveSelf != pictures!.IsMaking(entries[tile.Index]))
             {
-                Show(tile, entries[tile.Index]);
+                tile.Show(entries[tile.Index], pictures!, Selected);
             }
         }
     }

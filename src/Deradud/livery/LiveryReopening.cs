@@ -1,3 +1,5 @@
+using Deradud.Engine;
+using Deradud.Engine.UI;
 using Deradud.Liveries;
 using Deradud.Utils;
 
@@ -24,12 +26,26 @@ public static class LiveryReopening
         if (creator.canvasMaterial is { } paint)
         {
             paint.SetTexture("_MainTex", creator.CanvasTexture);
-            finish?.ApplyTo(paint);
+            if (finish is { } sheen)
+            {
+                sheen.ApplyTo(paint);
+                ShowFinish(sheen);
+            }
         }
 
         var editable = OpenLayers(creator, fileName);
         DeradudLogger.LogInfo(DeradudLogger.Tag.Deradud, $"MyLiveries: {fileName} reopened on the {vehicle ?? "shown"} car{(editable ? " with its layers" : string.Empty)}");
         return true;
+    }
+
+    // The body panel's METALLIC and GLOSS sliders show the reopened paint's finish.
+    private static void ShowFinish(LiveryFinish finish)
+    {
+        if (Component.FindFirst<Controls.Pickers.BodyPaintPicker>()?.SceneObject.GetComponentsInChildren<Slider>() is [var metallic, var gloss, ..])
+        {
+            metallic.SetValueWithoutNotify(finish.Metallic);
+            gloss.SetValueWithoutNotify(finish.Gloss);
+        }
     }
 
     // The layers the file carries become the design again, editable, on the car they lie on (shown just before); a file

@@ -18,32 +18,13 @@ public sealed class SwitchVehicle : Component
     public SceneObject Current => vehicles[iterator];
 
     /// <summary>Shows the next vehicle and resets the livery texture.</summary>
-    public void SwitchV()
-    {
-        iterator = (iterator + 1) % vehicles.Count;
-        ShowOnly(iterator);
-        liveryCreator!.ReplaceLivery(ResetColor());
-        if (bodyPaintPicker is not null)
-        {
-            bodyPaintPicker.UVChanged = 0;
-        }
-
-        liveryCreator.canvasMaterial!.SetFloat("_FirstTexUVSet", 0f);
-    }
+    public void SwitchV() => ShowAt((iterator + 1) % vehicles.Count, ResetColor());
 
     /// <summary>Shows the vehicle of that name (or the one shown, for a name it does not know) wearing the livery.</summary>
     public void Show(string? name, Engine.Rendering.Texture livery)
     {
         var index = vehicles.FindIndex(v => v.Name == name);
-        iterator = index >= 0 ? index : iterator;
-        ShowOnly(iterator);
-        liveryCreator!.ReplaceLivery(livery);
-        if (bodyPaintPicker is not null)
-        {
-            bodyPaintPicker.UVChanged = 0;
-        }
-
-        liveryCreator.canvasMaterial!.SetFloat("_FirstTexUVSet", 0f);
+        ShowAt(index >= 0 ? index : iterator, livery);
     }
 
     protected override void OnFirstFrame()
@@ -54,6 +35,19 @@ public sealed class SwitchVehicle : Component
     }
 
     private static Engine.Rendering.Texture ResetColor() => LiveryCreator.NewBlankLivery(LIVERY_SIZE);
+
+    private void ShowAt(int index, Engine.Rendering.Texture livery)
+    {
+        iterator = index;
+        ShowOnly(iterator);
+        liveryCreator!.ReplaceLivery(livery);
+        if (bodyPaintPicker is not null)
+        {
+            bodyPaintPicker.UVChanged = 0;
+        }
+
+        liveryCreator.canvasMaterial!.SetFloat("_FirstTexUVSet", 0f);
+    }
 
     private void ShowOnly(int index)
     {

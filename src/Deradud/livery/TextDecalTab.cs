@@ -29,9 +29,6 @@ public sealed class TextDecalTab : Component
 
     private const string PreferredFamily = "DejaVu Sans";
 
-    // Decals made by earlier changes: a pending bake may still draw with one, so the oldest is freed only past these.
-    private const int RetiredKept = 4;
-
     public TextField? textField;
     public Image? preview;
     public SelectDecal? select;
@@ -42,7 +39,6 @@ public sealed class TextDecalTab : Component
     public Text? spacingText;
     public Text? outlineText;
 
-    private readonly Queue<Sprite> retired = new();
     private IReadOnlyList<string> families = [];
     private int family;
     private bool bold;
@@ -133,12 +129,8 @@ public sealed class TextDecalTab : Component
 
     protected override void OnDestroyed()
     {
+        // The decals made stay to the collector: a layer, its undo steps or a pending bake may still draw with one.
         previewTexture?.Destroy();
-        decal?.Texture.Destroy();
-        while (retired.TryDequeue(out var old))
-        {
-            old.Texture.Destroy();
-        }
     }
 
     private static int IndexOf(IReadOnlyList<string> list, string name)
@@ -223,18 +215,8 @@ public sealed class TextDecalTab : Component
             return;
         }
 
-        var made = DecalSprites.ForText(style);
-        if (decal is not null)
-        {
-            retired.Enqueue(decal);
-            if (retired.Count > RetiredKept)
-            {
-                retired.Dequeue().Texture.Destroy();
-            }
-        }
-
-        (decal, decalStyle) = (made, style);
-        select!.Img = made;
+        (decal, decalStyle) = (DecalSprites.ForText(style), style);
+        select!.Img = decal;
     }
 
     private void ShowStyle()

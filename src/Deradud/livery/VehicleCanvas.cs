@@ -26,6 +26,7 @@ public sealed partial class VehicleCanvas : Component
         None = 0,
         Decal = 1,
         Paint = 2,
+        Layers = 3,
     }
 
     private static readonly WaitForSeconds FinishWait = new(1f);
@@ -40,6 +41,8 @@ public sealed partial class VehicleCanvas : Component
     public UIButtonElement? redoButtonElement;
     public UIButtonElement? decalButtonElement;
     public UIButtonElement? paintButtonElement;
+    public UIButtonElement? layersButtonElement;
+    public LayersPanel? layersPanel;
     public UIButtonElement? submitButtonElement;
     public UIButtonElement? zoomOutButtonElement;
     public UIButtonElement? zoomInButtonElement;
@@ -92,6 +95,7 @@ public sealed partial class VehicleCanvas : Component
         rotateDecalRightButtonElement!.OnTouch.Add(OnTouchRotateDecalRightButtonCallback);
         decalButtonElement!.OnTouch.Add(OnTouchDecalButtonCallback);
         paintButtonElement!.OnTouch.Add(OnTouchPaintButtonCallback);
+        layersButtonElement?.OnTouch.Add(OnTouchLayersButtonCallback);
         submitButtonElement!.OnTouch.Add(OnTouchSubmitButtonCallback);
     }
 
@@ -114,6 +118,7 @@ public sealed partial class VehicleCanvas : Component
         submitButtonElement!.OnTouch.Remove(OnTouchSubmitButtonCallback);
         decalButtonElement!.OnTouch.Remove(OnTouchDecalButtonCallback);
         paintButtonElement!.OnTouch.Remove(OnTouchPaintButtonCallback);
+        layersButtonElement?.OnTouch.Remove(OnTouchLayersButtonCallback);
         liveryCreator!.OnFinalizePainting.Remove(OnFinalizePaintingCallback);
         editCarButtonElement!.OnTouch.Remove(OnTouchEditCarButtonCallback);
         confirmButtonElement!.OnTouch.Remove(OnTouchConfirmButtonCallback);
@@ -223,6 +228,7 @@ public sealed partial class VehicleCanvas : Component
                 canvasAnimations!.BodyPaintShowUp();
             }
 
+            ShowLayers(false);
             currentCustomizationTab = CustomizationTab.Decal;
             Play(DeradudAudioSFX.SubmenuOpen);
         }
@@ -248,6 +254,7 @@ public sealed partial class VehicleCanvas : Component
                 canvasAnimations.DecalPaintPickerShowUp();
             }
 
+            ShowLayers(false);
             currentCustomizationTab = CustomizationTab.Paint;
             Play(DeradudAudioSFX.SubmenuOpen);
         }
@@ -256,8 +263,47 @@ public sealed partial class VehicleCanvas : Component
         canvasAnimations!.BodyPaintShowUp();
     }
 
+    // The LAYERS tab: its panel shown or hidden with it, and a press on the car picking a layer while it is open.
+    private void OnTouchLayersButtonCallback()
+    {
+        if (currentCustomizationTab == CustomizationTab.Layers)
+        {
+            currentCustomizationTab = CustomizationTab.None;
+            Play(DeradudAudioSFX.SubmenuClose);
+        }
+        else
+        {
+            if (currentCustomizationTab == CustomizationTab.Paint)
+            {
+                canvasAnimations!.BodyPaintShowUp();
+            }
+            else if (currentCustomizationTab == CustomizationTab.Decal)
+            {
+                liveryCreator!.ClearDecal();
+                canvasAnimations!.DecalPaintShowUp();
+                canvasAnimations.DecalPaintPickerShowUp();
+            }
+
+            currentCustomizationTab = CustomizationTab.Layers;
+            Play(DeradudAudioSFX.SubmenuOpen);
+        }
+
+        liveryCreator!.IsDecalTab = false;
+        ShowLayers(currentCustomizationTab == CustomizationTab.Layers);
+    }
+
+    private void ShowLayers(bool open)
+    {
+        liveryCreator!.layersPanelOpen = open;
+        if (layersPanel is not null && layersPanel.SceneObject.ActiveSelf != open)
+        {
+            layersPanel.SceneObject.SetActive(open);
+        }
+    }
+
     private void ResetUI()
     {
+        ShowLayers(false);
         liveryCreator!.ClearDecal();
         if (currentCustomizationTab == CustomizationTab.Paint)
         {

@@ -8,7 +8,8 @@ namespace Deradud.EndToEnd.Contest;
 /// <summary>
 /// The livery editor played through its HUD as a player would: paint the body, type a number in the TEXT tab, size
 /// and turn it, stamp it on one flank with MIRROR on (so both flanks take it, readable), pick a decal for the bonnet, undo the last stamp, redo it and undo it
-/// again, orbit, zoom and snap the camera, submit, edit, submit and
+/// again, drag the number's layer along the flank in the LAYERS tab and undo and redo the drag, orbit, zoom and snap
+/// the camera, submit, edit, submit and
 /// confirm. Keeps what it chose, for the verdicts on the saved livery and the result screen.
 /// </summary>
 internal sealed class EditorFlow
@@ -46,6 +47,15 @@ internal sealed class EditorFlow
     /// <summary>Plays the editor once the customization scene has loaded; a HUD control that never shows up fails by its path.</summary>
     public static EditorFlow Play(ContestRun run, DateTime left)
     {
+        WaitForScene(run, left);
+        var flow = new EditorFlow(run);
+        flow.PlayAll(left);
+        return flow;
+    }
+
+    /// <summary>Waits for the customization scene loaded after the event's start.</summary>
+    public static void WaitForScene(ContestRun run, DateTime left)
+    {
         var deadline = TestClock.Now.AddSeconds(40);
         while (run.Current.Game.ReadLog().Containing(SceneLoaded).Count(l => l.Time >= left) == 0)
         {
@@ -56,10 +66,6 @@ internal sealed class EditorFlow
 
             Thread.Sleep(100);
         }
-
-        var flow = new EditorFlow(run);
-        flow.PlayAll(left);
-        return flow;
     }
 
     public bool ShowsCar(string screenshot) => LiveryVerdict.CarPixels(RgbImage.Load(screenshot), BodyColour) >= LiveryVerdict.CarPixelsNeeded;
@@ -135,6 +141,46 @@ internal sealed class EditorFlow
         Thread.Sleep(300);
         run.Shot("undone");
         StampNextToSeam(first);
+        DragLayer(first, other);
+    }
+
+    // With the LAYERS tab open, a press on the number (either flank: it lies on both) picks its layer and the drag
+    // moves it along the flank, the mirrored copy with it; undo takes the drag back, redo brings it again, and a last
+    // undo leaves the number where it was stamped, for the verdicts on the saved file.
+    private void DragLayer(params string[] flanks)
+    {
+        run.Press(LayersTab, null, timeSpent: false, "SubmenuOpen");
+        run.Layout.WaitFor(LayerRows + "Layer0", w => w.Shown, TimeSpan.FromSeconds(5), "listing the layers");
+        var anchor = WaitForPanel(flanks);
+        var before = run.Shot("layers");
+        var to = anchor.Center - new Vector2(run.Layout.Last!.WindowWidth * 0.05f, 0f);
+        run.Input.PressAndMove(anchor.Center, to);
+        Thread.Sleep(300);
+        var dragging = run.Shot("layer-drag");
+        run.Input.Release();
+        Thread.Sleep(300);
+        var moved = Changed(before, dragging, anchor.Center, to);
+        run.Log($"the number's layer dragged from {anchor.Center} to {to}: {moved:P0} of the pixels between changed");
+        Assert.True(moved > 0.05, $"dragging the number's layer changed only {moved:P0} of the pixels where it lay and went ({dragging})");
+        run.Press(Undo, null, timeSpent: false, Generic);
+        Thread.Sleep(300);
+        var undone = run.Shot("layer-undone");
+        Assert.True(Changed(before, undone, anchor.Center, to) < 0.01, $"undo did not take the drag back ({undone})");
+        run.Press(Redo, null, timeSpent: false, Generic);
+        Thread.Sleep(300);
+        var redone = run.Shot("layer-redone");
+        Assert.True(Changed(dragging, redone, anchor.Center, to) < 0.02, $"redo did not bring the drag back ({redone})");
+        run.Press(Undo, null, timeSpent: false, Generic);
+        run.Press(LayersTab, null, timeSpent: false, "SubmenuClose");
+    }
+
+    // The share of the pixels round the two points that differ between two screenshots.
+    private static double Changed(string a, string b, Vector2 from, Vector2 to)
+    {
+        var (x, y) = ((int)Math.Min(from.X, to.X) - 30, (int)Math.Min(from.Y, to.Y) - 30);
+        var (w, h) = ((int)Math.Abs(from.X - to.X) + 60, (int)Math.Abs(from.Y - to.Y) + 60);
+        var pairs = RgbImage.Load(a).Region(x, y, w, h).Zip(RgbImage.Load(b).Region(x, y, w, h)).ToList();
+        return (double)pairs.Count(p => RgbImage.Distance(p.First, p.Second) > 30) / pairs.Count;
     }
 
     // Real key presses into the TEXT tab's field, then bold, then the preview tile arms the text decal.

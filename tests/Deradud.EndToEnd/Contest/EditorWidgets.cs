@@ -9,6 +9,8 @@ internal static class EditorWidgets
     public const string DecalTab = Editing + "BottomBar/DecalButton";
     public const string Undo = Editing + "BottomBar/UndoButton";
     public const string Redo = Editing + "BottomBar/RedoButton";
+    public const string LayersTab = Editing + "BottomBar/LayersButton";
+    public const string LayerRows = Editing + "LayersTab/LayersPanel/";
     public const string ZoomOut = Editing + "BottomBar/ZoomOutButton";
     public const string ZoomIn = Editing + "BottomBar/ZoomInButton";
     public const string Submit = Editing + "TopBar/SubmitButton";

@@ -5,13 +5,12 @@ namespace Deradud.EndToEnd.Contest;
 
 /// <summary>
 /// Back in the editor after the contest: MY LIVERIES lists the livery the contest saved first, and OPEN puts it back on
-/// the car, which the blank car of a new visit does not show until then.
+/// the car, editable with its layers, which the blank car of a new visit does not show until then.
 /// </summary>
 internal static class GalleryFlow
 {
     private const string Ui = "GameManager/UIManager/";
     private const string Generic = "GenericButton";
-    private const string SceneLoaded = "[Deradud] New scene loaded successfully!";
     private const string Gallery = "MyLiveries/";
     public const string OpenGallery = Editing + "MyLiveriesButton";
     public const string FirstCard = Gallery + "Grid/Content/Tile0";
@@ -26,7 +25,7 @@ internal static class GalleryFlow
         run.Layout.WaitPressable(Ui + "HubScreen/EventCard", ContestRun.Patience);
         run.Press(Ui + "HubScreen/EventCard", "flow_access_challenge_2", timeSpent: true, Generic);
         var left = MainScreens.Event(run);
-        WaitForEditor(run, left);
+        EditorFlow.WaitForScene(run, left);
         run.Layout.WaitPressable(PaintTab, ContestRun.Patience);
         run.Caused("the customization scene loading again", left, TestClock.Now, "flow_load_customization_2", timeSpent: true);
         Thread.Sleep(500);
@@ -45,6 +44,12 @@ internal static class GalleryFlow
         run.Log($"{saved} reopened from MY LIVERIES");
 
         var problems = new List<string>();
+        var line = run.Current.Game.ReadLog().Containing($"MyLiveries: {saved} reopened").Last().Message;
+        if (!line.EndsWith("with its layers", StringComparison.Ordinal))
+        {
+            problems.Add($"the livery {saved} reopened flat, not editable with the layers it was saved with: {line}");
+        }
+
         if (editor.ShowsCar(blank))
         {
             problems.Add("the editor of the second visit already showed the saved paint before MY LIVERIES reopened it");
@@ -56,19 +61,5 @@ internal static class GalleryFlow
         }
 
         return problems;
-    }
-
-    private static void WaitForEditor(ContestRun run, DateTime left)
-    {
-        var deadline = TestClock.Now.AddSeconds(40);
-        while (run.Current.Game.ReadLog().Containing(SceneLoaded).Count(l => l.Time >= left) == 0)
-        {
-            if (TestClock.Now > deadline)
-            {
-                throw new TimeoutException("the customization scene did not load again within 40 s of the event's start");
-            }
-
-            Thread.Sleep(100);
-        }
     }
 }

@@ -86,6 +86,37 @@ internal static partial class LiveryVerdict
                 yield return problem;
             }
         }
+
+        foreach (var problem in Layers(flow, file))
+        {
+            yield return problem;
+        }
+    }
+
+    // The file carries the design's layers: one per stamp that stayed, in the order stamped, the number mirrored.
+    private static IEnumerable<string> Layers(EditorFlow flow, string file)
+    {
+        var text = Engine.Rendering.PngText.Read(File.ReadAllBytes(file));
+        if (!text.TryGetValue("Deradud layers", out var record))
+        {
+            yield return $"the livery carries no layers ({file})";
+            yield break;
+        }
+
+        using var json = System.Text.Json.JsonDocument.Parse(record);
+        var layers = json.RootElement.GetProperty("layers").EnumerateArray().ToList();
+        // A text layer is named by its text; its decal by the text in quotes.
+        var names = layers.Select(l => l.GetProperty("source")).Select(s => s.GetProperty("kind").GetString() == "Text" ? $"Text \"{s.GetProperty("name").GetString()}\"" : s.GetProperty("name").GetString()).ToList();
+        // A mirrored stamp is one layer; the star by the seam is the last.
+        var expected = flow.Stamps.Where(s => !s.Undone).Select(s => s.Decal).Distinct().Concat(flow.SeamFlank is null ? [] : ["Star"]).ToList();
+        if (!names.SequenceEqual(expected))
+        {
+            yield return $"the livery's layers are [{string.Join(", ", names)}], not the stamps that stayed [{string.Join(", ", expected)}] ({file})";
+        }
+        else if (!layers[0].GetProperty("mirror").GetBoolean())
+        {
+            yield return $"the {names[0]} layer, stamped with MIRROR on, is not mirrored in the saved layers ({file})";
+        }
     }
 
     private static IEnumerable<string> Decodes(string file)

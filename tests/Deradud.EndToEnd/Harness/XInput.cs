@@ -42,6 +42,26 @@ internal sealed class XInput(IReadOnlyDictionary<string, string> environment, lo
         return TestClock.Now - Rested;
     }
 
+    /// <summary>Presses a button at a point and moves, held, to another in steps 50 ms apart; <see cref="Release"/> lets go.</summary>
+    public void PressAndMove(Vector2 from, Vector2 to, int button = Primary, int steps = 8)
+    {
+        var args = new List<string>(Move(from)) { "sleep", Step, "mousedown", Num(button), "sleep", Step };
+        for (var i = 1; i <= steps; i++)
+        {
+            args.AddRange(Move(Vector2.Lerp(from, to, i / (float)steps)));
+            args.AddRange(["sleep", Step]);
+        }
+
+        Xdo(args);
+    }
+
+    /// <summary>Lets a held button go; returns the moment of the release.</summary>
+    public DateTime Release(int button = Primary)
+    {
+        Xdo(["mouseup", Num(button), "sleep", Rest]);
+        return TestClock.Now - Rested;
+    }
+
     /// <summary>Wheel clicks (up zooms in) at a point, 80 ms apart.</summary>
     public void Wheel(Vector2 at, bool up, int clicks)
     {

@@ -35,18 +35,22 @@ public sealed class StartupSmokeTests : IDisposable
     }
 
     [Fact]
-    public void Closing_normally_empties_the_bin_of_deleted_liveries_and_keeps_the_saved_ones()
+    public void Closing_normally_empties_the_bin_of_deleted_liveries_and_their_pictures_and_keeps_the_saved_ones()
     {
         var bin = Directory.CreateDirectory(Path.Combine(dataDir, "Kestrivo", "Bin")).FullName;
         var liveries = Directory.CreateDirectory(Path.Combine(dataDir, "Kestrivo", "MyLiveries")).FullName;
         File.WriteAllBytes(Path.Combine(bin, "01-00-00.png"), [1, 2, 3]);
         File.WriteAllBytes(Path.Combine(liveries, "02-00-00.png"), [4, 5, 6]);
+        var thumbnails = Directory.CreateDirectory(Path.Combine(dataDir, "Kestrivo", "Thumbnails")).FullName;
+        File.WriteAllBytes(Path.Combine(thumbnails, "01-00-00.png.8de.3.png"), [1]);
+        File.WriteAllBytes(Path.Combine(thumbnails, "02-00-00.png.8de.3.png"), [2]);
 
         var (exitCode, _) = GameProcess.Run(TimeSpan.FromSeconds(60), "--frames", "30", "--data-dir", dataDir);
 
         Assert.Equal(0, exitCode);
         Assert.Empty(Directory.GetFiles(bin));
         Assert.Equal([4, 5, 6], File.ReadAllBytes(Path.Combine(liveries, "02-00-00.png")));
+        Assert.Equal(["02-00-00.png.8de.3.png"], Directory.GetFiles(thumbnails).Select(Path.GetFileName));
     }
 
     [Theory]

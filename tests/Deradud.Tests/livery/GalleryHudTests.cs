@@ -152,6 +152,54 @@ public sealed class GalleryHudTests : GameTest
         Assert.Equal("119.png", last.Name.text);
     }
 
+    [Fact]
+    public void The_arrows_move_the_selection_through_the_grid_delete_bins_it_and_enter_opens_it()
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            Saved($"0{i}-00-00.png", minutesAgo: i, new Rgba32((byte)(40 * i), 100, 100, 255));
+        }
+
+        hud.Tap(Button);
+        Assert.Equal(2, Gallery.Grid!.Columns);
+        Press(Key.Right);
+        Assert.Equal("01-00-00.png", Gallery.Selected!.FileName);
+        Press(Key.Down);
+        Assert.Equal("03-00-00.png", Gallery.Selected!.FileName);
+        Press(Key.Left);
+        Press(Key.Up);
+        Press(Key.Up);
+        Assert.Equal("00-00-00.png", Gallery.Selected!.FileName);
+
+        Press(Key.Delete);
+        Assert.Equal("01-00-00.png", Gallery.Selected!.FileName);
+        Assert.True(File.Exists(Path.Combine(DataDir, "Kestrivo", "Bin", "00-00-00.png")));
+        Press(Key.Enter);
+        Assert.False(Gallery.IsOpen);
+        Assert.Equal(new Rgba32(40, 100, 100, 255), Texture.Unpack(hud.Editor.LiveryTexture!.PixelData[100]));
+    }
+
+    [Fact]
+    public void Without_a_gpu_showcase_says_why_and_writes_nothing()
+    {
+        Saved("09-00-00.png", minutesAgo: 1, new Rgba32(200, 20, 20, 255));
+
+        hud.Tap(Button);
+        TapGallery("Footer/ShowcaseButton");
+
+        Assert.Equal("Showcase not made: no GPU to photograph the car", Gallery.ToastText);
+        Assert.False(Directory.Exists(LiveryShowcase.DataFolder));
+        Assert.True(Gallery.showcaseButton!.interactable);
+    }
+
+    private void Press(Key key)
+    {
+        Host.Script.KeyDown(key);
+        Host.Step();
+        Host.Script.KeyUp(key);
+        Host.Step();
+    }
+
     private string TileText(string path) => Gallery.SceneObject.Find("Grid/Content/" + path)!.GetComponent<Engine.UI.Text>()!.text;
 
     private void TapGallery(string path) => hud.TapAt(Gallery.SceneObject.Find(path)!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect().Center);

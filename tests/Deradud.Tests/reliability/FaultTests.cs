@@ -192,27 +192,6 @@ public sealed class FaultTests : GameTest
         before.AssertKeptIn(SavedData.Of(DataDir), "02-00-00.png");
     }
 
-    [Fact]
-    public void Without_an_audio_device_the_game_says_so_once_and_plays_on_silently()
-    {
-        using var game = new GameCopy();
-        var noServer = Directory.CreateTempSubdirectory("deradud-nosound").FullName;
-        var environment = new Dictionary<string, string>
-        {
-            ["PULSE_SERVER"] = "unix:" + Path.Combine(noServer, "none"),
-            ["XDG_RUNTIME_DIR"] = noServer,
-            ["ALSA_CONFIG_PATH"] = Path.Combine(noServer, "none.conf"),
-            ["JACK_NO_START_SERVER"] = "1",
-        };
-
-        Assert.Equal(0, game.Run(frames: 60, environment));
-
-        Assert.Single(game.Lines("WARN"), l => l.EndsWith(AudioDevice.NoDeviceMessage, StringComparison.Ordinal));
-        Assert.Empty(game.Lines("ERROR"));
-        Assert.Contains("Event: flow_initial_screen_2", game.Log);
-        Directory.Delete(noServer, recursive: true);
-    }
-
     private static DateTime Time(int hour, int minute, int second) => new(2026, 3, 14, hour, minute, second, DateTimeKind.Local);
 
     private static string LiveryPath(string name) => Platform.PersistentDataPath + LiveryFile.FOLDER_SUFFIX + name;

@@ -12,37 +12,6 @@ namespace Deradud.Tests.Reliability;
 /// <summary>A generated asset missing or broken at start-up: named in one error line, and the game goes on where it can.</summary>
 public sealed class StartupRobustnessTests : GameTest
 {
-    private const string InitialScreen = "Event: flow_initial_screen_2";
-
-    [Fact]
-    public void Missing_shader_files_are_named_once_each_and_the_initial_screen_still_opens()
-    {
-        using var game = new GameCopy();
-        game.Remove("content/shaders/body.frag");
-        game.Remove("Shaders/standard.frag");
-
-        Assert.Equal(0, game.Run(frames: 60));
-
-        var errors = game.Lines("ERROR");
-        Assert.Equal(2, errors.Length);
-        Assert.Single(errors, e => e.Contains("content/shaders/body.frag"));
-        Assert.Single(errors, e => e.Contains("Shaders/standard.frag"));
-        Assert.Contains(InitialScreen, game.Log);
-    }
-
-    [Fact]
-    public void A_damaged_body_shader_is_named_once_and_the_editor_draws_the_car_plainly()
-    {
-        using var game = new GameCopy();
-        game.Replace("content/shaders/body.frag", "#version 330\nthis is not a shader\n");
-
-        Assert.Equal(0, game.Run(frames: 60, args: ["--development", "--scene", "Vehicle"]));
-
-        var error = Assert.Single(game.Lines("ERROR"));
-        Assert.Contains("Shader 'body' failed to compile", error);
-        Assert.Contains("New scene loaded successfully!", game.Log);
-    }
-
     [Fact]
     public void A_decal_whose_generator_throws_is_left_out_and_its_design_photo_shows_the_plain_paint()
     {

@@ -41,7 +41,7 @@ internal static class GalleryLayout
     }
 
     /// <summary>The gallery, hidden until opened, bound to the editor it reopens liveries into.</summary>
-    public static LiveryGalleryPanel Build(LiveryCreator editor, SwitchVehicle vehicles, DiscardGuard guard, Controls.OrbitCam orbit)
+    public static LiveryGalleryPanel Build(SceneObject hud, LiveryCreator editor, SwitchVehicle vehicles, DiscardGuard guard, Controls.OrbitCam orbit)
     {
         var root = new SceneObject(RootName);
         root.AddComponent<RectTransform>();
@@ -49,6 +49,7 @@ internal static class GalleryLayout
         canvas.SortOrder = SortOrder;
         var panel = root.AddComponent<LiveryGalleryPanel>();
         (panel.liveryCreator, panel.switchVehicle, panel.guard, panel.orbitCam) = (editor, vehicles, guard, orbit);
+        panel.exports = hud.AddComponent<ShowcaseExports>();
         Fill(root, panel, canvas);
         root.SetActive(false);
         return panel;

@@ -26,6 +26,7 @@ internal static class TextTabLayout
     private const float Right = 665f;
     private const float Row = 56f;
     private const float PreviewLeft = 447f;
+    private static readonly Rgba PreviewChip = Authoring.Hex(0x5B6479);
 
     // ---------------------------------------------------------------------------------------------------------------
 
@@ -143,8 +144,12 @@ internal static class TextTabLayout
         tile.Rect.At(at.X, at.Y, at.Width, at.Height);
         var button = tile.SceneObject.AddComponent<Button>();
         button.targetGraphic = tile;
+        // A mid-tone chip behind the text, so that both a light fill and a dark outline show on it.
+        var chip = HudKit.Rounded(tile.SceneObject, "Chip", PreviewChip, 12);
+        chip.raycastTarget = false;
+        chip.Rect.Fill(8f, 40f, 8f, 8f);
         var picture = HudKit.Picture(tile.SceneObject, "Picture", UiSprites.RoundedRect(4));
-        picture.Rect.Fill(12f, 44f, 12f, 12f);
+        picture.Rect.Fill(16f, 46f, 16f, 14f);
         Label(tile.SceneObject, "Caption", "TAP TO STAMP", Palette.Small, Palette.Muted, bold: true).Rect.Fill(8f, 8f, 8f, at.Height - 40f);
         var armed = HudKit.Rounded(tile.SceneObject, "Armed", Palette.Accent, 18);
         armed.sprite = UiSprites.RoundedOutline(18, 4);

@@ -34,9 +34,9 @@ internal static class VehicleHudLayout
     public static readonly Vector3 ConfirmEuler = new(12f, 145f, 0f);
     public const float ConfirmDistance = 9.5f;
 
-    private static readonly Vector2 BottomButton = new(100f, 106f);
-    private static readonly Vector2 TabButton = new(142f, 106f);
-    private static readonly Vector2 ZoomButton = new(82f, 106f);
+    private static readonly Vector2 BottomButton = new(92f, 106f);
+    private static readonly Vector2 TabButton = new(104f, 106f);
+    private static readonly Vector2 ZoomButton = new(78f, 106f);
     private static readonly Vector2 TopPill = new(104f, 64f);
 
     // ---------------------------------------------------------------------------------------------------------------
@@ -70,7 +70,7 @@ internal static class VehicleHudLayout
 
         // Built first so that the sliding panels pass over them.
         EditorAidsLayout.ViewButtons(editing.SceneObject, framing);
-        var gallery = GalleryLayout.Build(scene.Editor, scene.Vehicles, guard, scene.Orbit);
+        var gallery = GalleryLayout.Build(root, scene.Editor, scene.Vehicles, guard, scene.Orbit);
         GalleryLayout.OpenButton(editing.SceneObject, gallery);
         var body = scene.Editor.canvasMaterial!;
         var bodyPanel = HudPanelsLayout.BodyPaintPanel(editing.SceneObject, body.GetFloat("_Metallic"), body.GetFloat("_Glossiness"));
@@ -98,6 +98,7 @@ internal static class VehicleHudLayout
             slides.motion = Motion;
         });
         MyDecals(root, decalPanel, slides);
+        var layersPanel = LayersPanelLayout.Build(editing.SceneObject, scene.Editor);
         var canvas = root.Author<VehicleCanvas>(hud =>
         {
             hud.liveryCreator = scene.Editor;
@@ -108,6 +109,8 @@ internal static class VehicleHudLayout
             hud.redoButtonElement = bottom.Redo;
             hud.decalButtonElement = bottom.Decal;
             hud.paintButtonElement = bottom.Paint;
+            hud.layersButtonElement = bottom.Layers;
+            hud.layersPanel = layersPanel;
             hud.submitButtonElement = submit;
             hud.zoomOutButtonElement = bottom.ZoomOut;
             hud.zoomInButtonElement = bottom.ZoomIn;
@@ -130,6 +133,7 @@ internal static class VehicleHudLayout
             tabs.hud = canvas;
             tabs.paintFace = bottom.Paint.GetComponent<Image>();
             tabs.decalFace = bottom.Decal.GetComponent<Image>();
+            tabs.layersFace = bottom.Layers.GetComponent<Image>();
             tabs.idleColor = Palette.PanelRaised;
             tabs.openColor = Palette.AccentDark;
         });
@@ -179,7 +183,7 @@ internal static class VehicleHudLayout
         return bar.Rect;
     }
 
-    private static (RectTransform Bar, UIButtonElement Undo, UIButtonElement Redo, UIButtonElement Paint, UIButtonElement Decal, UIButtonElement ZoomOut, UIButtonElement ZoomIn) BottomBar(SceneObject parent)
+    private static (RectTransform Bar, UIButtonElement Undo, UIButtonElement Redo, UIButtonElement Paint, UIButtonElement Decal, UIButtonElement Layers, UIButtonElement ZoomOut, UIButtonElement ZoomIn) BottomBar(SceneObject parent)
     {
         var bar = Panel(parent, "BottomBar", Palette.Panel, rounded: false);
         bar.Rect.At(0f, 0f, 720f, BarHeight);
@@ -192,12 +196,13 @@ internal static class VehicleHudLayout
         }
 
         var undo = Make("UndoButton", IconKind.Undo, "UNDO", BottomButton, 12f);
-        var redo = Make("RedoButton", IconKind.Redo, "REDO", BottomButton, 120f);
-        var paint = Make("PaintButton", IconKind.PaintBucket, "PAINT", TabButton, 232f);
-        var decal = Make("DecalButton", IconKind.Sticker, "DECALS", TabButton, 382f);
-        var zoomOut = Make("ZoomOutButton", IconKind.ZoomOut, "", ZoomButton, 536f);
-        var zoomIn = Make("ZoomInButton", IconKind.ZoomIn, "", ZoomButton, 626f);
-        return (bar.Rect, undo, redo, paint, decal, zoomOut, zoomIn);
+        var redo = Make("RedoButton", IconKind.Redo, "REDO", BottomButton, 110f);
+        var paint = Make("PaintButton", IconKind.PaintBucket, "PAINT", TabButton, 212f);
+        var decal = Make("DecalButton", IconKind.Sticker, "DECALS", TabButton, 322f);
+        var layers = Make("LayersButton", IconKind.Layers, "LAYERS", TabButton, 432f);
+        var zoomOut = Make("ZoomOutButton", IconKind.ZoomOut, "", ZoomButton, 546f);
+        var zoomIn = Make("ZoomInButton", IconKind.ZoomIn, "", ZoomButton, 630f);
+        return (bar.Rect, undo, redo, paint, decal, layers, zoomOut, zoomIn);
     }
 
     private static RectTransform ConfirmationPanel(SceneObject root, out UIButtonElement editCar, out UIButtonElement confirm, out Text saveError)

@@ -21,4 +21,5 @@ public enum IconKind
     Trophy = 15,
     Back = 16,
     Redo = 17,
+    Layers = 18,
 }

@@ -34,6 +34,7 @@ public static class IconPainter
             IconKind.Pencil => Pencil,
             IconKind.Trophy => Trophy,
             IconKind.Back => Back,
+            IconKind.Layers => Layers,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No painter for this icon."),
         };
         painter(canvas, s);
@@ -179,6 +180,17 @@ public static class IconPainter
         var smile = c.Shape().Stroke(new PathBuilder().Arc(64 * s, 58 * s, 26 * s, 30, 150).Build(), 8 * s);
         c.Erase(smile);
         c.Fill(c.Shape().Add(new Polygon(Scaled(s, 66, 122, 122, 66, 74, 74), 3 * s)), ArtColor.Grey(0.75f));
+    }
+
+    // Three sheets stacked, each a diamond seen at a slant, a gap cut round the one above.
+    private static void Layers(ArtCanvas c, float s)
+    {
+        Polygon Sheet(float y, float grow) => new(Scaled(s, 64, y - 24 - grow, 118 + grow, y, 64, y + 24 + grow, 10 - grow, y), 4 * s);
+        c.Fill(c.Shape().Add(Sheet(90, 0)), ArtColor.Grey(0.75f));
+        c.Erase(c.Shape().Add(Sheet(66, 7)));
+        c.Fill(c.Shape().Add(Sheet(66, 0)), ArtColor.Grey(0.88f));
+        c.Erase(c.Shape().Add(Sheet(42, 7)));
+        c.Fill(c.Shape().Add(Sheet(42, 0)), ArtColor.White);
     }
 
     private static void Pencil(ArtCanvas c, float s)

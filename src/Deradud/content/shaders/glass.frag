@@ -51,7 +51,9 @@ void main()
     vec3 cabin = toLinear(_Color.rgb) * (0.55 + 0.45 * skyGradient(n, 1.0)) * mix(0.25, 1.0, band);
 
     vec3 r = reflect(-v, n);
-    vec3 mirrored = mirroredSet(r) + softboxes(r, roughness);
+    // The boxes a little softer than the pane is sharp: the loft's gently varying normals would cut a box's reflection
+    // into a ragged outline; a soft edge reads as the glow of a light instead.
+    vec3 mirrored = mirroredSet(r) + softboxes(r, max(roughness, 0.12));
     vec3 h = normalize(l + v);
     float nDotL = max(dot(n, l), 0.0);
     float glint = ggx(max(dot(n, h), 0.0), roughness * roughness) * smithVisibility(nDotL, nDotV, roughness) * nDotL;

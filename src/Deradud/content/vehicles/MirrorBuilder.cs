@@ -5,7 +5,8 @@ namespace Deradud.Content.Vehicles;
 
 /// <summary>
 /// Door mirrors: a rounded housing on an arm that grows out of the door at the shoulder, just behind the foot of the
-/// windshield, with the mirror glass in its rear face.
+/// windshield, with the mirror glass in its rear face. The housings wear the body's paint: every vertex of a housing
+/// reads the one livery texel of the door just below it, so a mirror takes the colour and finish of its door.
 /// </summary>
 internal static class MirrorBuilder
 {
@@ -14,7 +15,7 @@ internal static class MirrorBuilder
     private const float Depth = 0.1f;
     private const float Reach = 0.07f; // from the door's skin to the housing's inner edge
 
-    public static (Mesh Housings, Mesh Glass) Build(BodySurface surface)
+    public static (Mesh Housings, Mesh Glass) Build(BodySurface surface, Mesh body)
     {
         var shape = surface.Shape;
         var z = shape.SideWindowFrontZ - 0.08f;
@@ -38,7 +39,27 @@ internal static class MirrorBuilder
             MeshShapes.Box(housings, arm, Matrix4x4.CreateTranslation(door + (arm.X / 2) - 0.02f, belt + 0.06f, z + 0.01f) * mirror);
         }
 
-        return (housings.ToMesh(shape.Name + " mirrors"), glass.ToMesh(shape.Name + " mirror glass"));
+        var painted = housings.ToMesh(shape.Name + " mirrors");
+        PaintLikeTheDoors(painted, body, z, belt - 0.07f);
+        return (painted, glass.ToMesh(shape.Name + " mirror glass"));
+    }
+
+    // Points each housing's UVs at the livery texel of its door, found by casting at the door from outside.
+    private static void PaintLikeTheDoors(Mesh housings, Mesh body, float z, float y)
+    {
+        var bvh = new Engine.Physics.MeshBvh(body);
+        Vector2 DoorTexel(float side) =>
+            bvh.Raycast(new Engine.Physics.Ray(new Vector3(side * 10f, y, z), new Vector3(-side, 0f, 0f)), 20f, out var hit)
+                ? hit.TextureCoord
+                : throw new InvalidOperationException($"The door under the {(side > 0 ? "right" : "left")} mirror of {housings.Name} was not found.");
+        var (right, left) = (DoorTexel(1f), DoorTexel(-1f));
+        var uvs = new Vector2[housings.VertexCount];
+        for (var i = 0; i < uvs.Length; i++)
+        {
+            uvs[i] = housings.Positions[i].X > 0 ? right : left;
+        }
+
+        housings.SetGeometry(housings.Positions.ToArray(), housings.Normals.ToArray(), uvs, housings.Indices.ToArray());
     }
 
     // Radius against height along the axis: a shallow rim at the back, bulging into a round nose.

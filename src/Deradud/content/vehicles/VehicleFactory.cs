@@ -59,16 +59,16 @@ public static class VehicleFactory
         var stations = BodyStations.Compute(surface, VehicleBodyBuilder.StationSpacing);
         var body = VehicleBodyBuilder.Build(surface, stations);
         var wheels = WheelBuilder.Build(shape);
-        var (mirrors, mirrorGlass) = MirrorBuilder.Build(surface);
+        var (mirrors, mirrorGlass) = MirrorBuilder.Build(surface, body.Mesh);
         return new VehicleModel(shape, body,
         [
-            new ModelPart("Glass", GlassBuilder.Build(surface), GlassColor, Smoothness: 0.97f, Surface: PartSurface.Glass),
+            new ModelPart("Glass", GlassBuilder.Build(surface, stations), GlassColor, Smoothness: 0.97f, Surface: PartSurface.Glass),
             new ModelPart("Tyres", wheels.Tyres, TyreColor, Smoothness: 0.2f, Picture: TyrePicture.Image),
             new ModelPart("Rims", wheels.Rims, RimColor, Metallic: 0.4f, Smoothness: 0.7f),
             new ModelPart("Brake discs", wheels.Discs, DiscColor, Metallic: 0.8f, Smoothness: 0.45f),
             new ModelPart("Calipers", wheels.Calipers, CaliperColor, Smoothness: 0.5f),
             new ModelPart("Trim", TrimBuilder.Build(surface, stations), TrimColor, Smoothness: 0.25f),
-            new ModelPart("Mirrors", mirrors, MirrorColor, Smoothness: 0.75f),
+            new ModelPart("Mirrors", mirrors, MirrorColor, Smoothness: 0.75f, Painted: true),
             new ModelPart("Mirror glass", mirrorGlass, MirrorGlassColor, Metallic: 1f, Smoothness: 0.95f),
             new ModelPart("Headlights", LightsBuilder.Headlights(surface), HeadlightColor, Smoothness: 0.97f, Surface: PartSurface.Lens),
             new ModelPart("Taillights", LightsBuilder.Taillights(surface), TaillightColor, Smoothness: 0.97f, Surface: PartSurface.Lens),

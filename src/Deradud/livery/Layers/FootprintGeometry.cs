@@ -31,22 +31,38 @@ internal sealed class FootprintGeometry : IMeshGeometry
     public int Version { get; private set; }
 
     /// <summary>
-    /// Keeps the triangles of the mesh whose bounding sphere comes within the reach of the point: every texel a stamp
-    /// of that footprint radius can reach lies within √2 radii of it (the square's corners, the box's depth).
+    /// Keeps the triangles of the mesh that can take a texel of the stamp: those whose bounding sphere, carried through
+    /// the projection, reaches the decal's square and the box's depth, and that do not face wholly away from its axis.
     /// </summary>
-    public void Fill(BakeTriangles mesh, Vector3 point, float radius)
+    public void Fill(BakeTriangles mesh, in Matrix4x4 map, float depth, Vector3 axis)
     {
         count = 0;
-        var reach = 1.5f * radius;
         var centres = mesh.Centres;
         var radii = mesh.Radii;
+        var normals = mesh.Geometry.Normals;
+        var indices = mesh.Geometry.Indices;
+
+        // How far one metre on the body can carry a point in each of the decal's coordinates.
+        var gx = MathF.Sqrt((map.M11 * map.M11) + (map.M21 * map.M21) + (map.M31 * map.M31));
+        var gy = MathF.Sqrt((map.M12 * map.M12) + (map.M22 * map.M22) + (map.M32 * map.M32));
+        var gz = MathF.Sqrt((map.M13 * map.M13) + (map.M23 * map.M23) + (map.M33 * map.M33));
         for (var t = 0; t < centres.Length; t++)
         {
-            var limit = reach + radii[t];
-            if (Vector3.DistanceSquared(centres[t], point) <= limit * limit)
+            var q = Vector3.Transform(centres[t], map);
+            var r = radii[t];
+            if (q.X < -r * gx || q.X > 1f + (r * gx) || q.Y < -r * gy || q.Y > 1f + (r * gy) || MathF.Abs(q.Z) > depth + (r * gz))
             {
-                Add(mesh.Geometry, t);
+                continue;
             }
+
+            // The stamp fades out below a facing of 0.02: a triangle all of whose corners face further away takes nothing.
+            var i = t * 3;
+            if (Vector3.Dot(normals[indices[i]], axis) < 0.02f && Vector3.Dot(normals[indices[i + 1]], axis) < 0.02f && Vector3.Dot(normals[indices[i + 2]], axis) < 0.02f)
+            {
+                continue;
+            }
+
+            Add(mesh.Geometry, t);
         }
 
         Version++;

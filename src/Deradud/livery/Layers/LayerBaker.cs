@@ -17,7 +17,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
     private readonly List<(SceneObject Stamp, SpriteRenderer Renderer, Material Projection)> pool = [];
     private readonly StampDepthViews views = new();
-    private readonly Dictionary<ViewKey, (StampDepthViews.View View, FootprintGeometry Footprint)> kept = [];
+    private readonly Dictionary<ViewKey, Kept> kept = [];
     private readonly Stack<FootprintGeometry> spareFootprints = [];
     private readonly HashSet<ViewKey> used = [];
     private readonly List<ViewKey> unused = [];
@@ -25,7 +25,21 @@ internal sealed class LayerBaker(LiveryCreator creator)
     private Texture? paint;
     private LayerBase? paintOf;
 
-    private readonly record struct ViewKey(LayerPlace Place, float Radius, bool Mirrored, Matrix4x4 BodyToWorld);
+    private readonly record struct ViewKey(LayerPlace Place, bool Mirrored, Matrix4x4 BodyToWorld);
+
+    // A layer's depth view (rendered for a footprint radius) and the triangles its projection (map) can reach.
+    private sealed class Kept(StampDepthViews.View view, float radius, FootprintGeometry footprint)
+    {
+        public StampDepthViews.View View { get; set; } = view;
+
+        public float Radius { get; set; } = radius;
+
+        public FootprintGeometry Footprint { get; } = footprint;
+
+        public Matrix4x4 Map { get; set; }
+
+        public bool Filled { get; set; }
+    }
 
     /// <summary>Draws the body paint and the visible layers of the state on the canvas (the caller reads it back).</summary>
     public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh)
@@ -126,17 +140,30 @@ internal sealed class LayerBaker(LiveryCreator creator)
             return;
         }
 
-        // Kept while the layer's place and size stay: its depth view and the triangles its footprint can reach.
-        var key = new ViewKey(layer.Place, radius, mirror != StampMirror.None, hit.Body.LocalToWorld);
+        // Kept while the layer stays where it is and its footprint within the one they were made for (a turn or a
+        // recolour keeps the view): its depth view, and the triangles its projection reaches, made again when that changes.
+        var key = new ViewKey(layer.Place, mirror != StampMirror.None, hit.Body.LocalToWorld);
         used.Add(key);
-        if (!kept.TryGetValue(key, out var entry))
+        var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
+        if (!kept.TryGetValue(key, out var entry) || radius > entry.Radius || radius < 0.8f * entry.Radius)
         {
-            var target = views.Rent(StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL));
-            var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
-            var footprint = spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry();
-            footprint.Fill(BakeTriangles.Of(hit.BakeMesh), seen.Point, radius);
-            entry = (views.Render(target, seen, radius, creator.bodyLayers, creator.Transform), footprint);
-            kept[key] = entry;
+            var side = StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL);
+            var target = entry is not null && entry.View.Target.Width == side ? entry.View.Target : Swap(entry?.View.Target, side);
+            var view = views.Render(target, seen, radius, creator.bodyLayers, creator.Transform);
+            if (entry is null)
+            {
+                entry = new Kept(view, radius, spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry());
+                kept[key] = entry;
+            }
+
+            (entry.View, entry.Radius) = (view, radius);
+        }
+
+        if (StampProjection.TryMap(hit, layer.Sprite!, container.Transform.LocalToWorld * stamp.Transform.WorldToLocal, s, mirror, out var map, out _, out var axis)
+            && (!entry.Filled || entry.Map != map))
+        {
+            entry.Footprint.Fill(BakeTriangles.Of(hit.BakeMesh), map, radius, axis);
+            (entry.Map, entry.Filled) = (map, true);
         }
 
         renderer.Surface = entry.Footprint;
@@ -169,6 +196,17 @@ internal sealed class LayerBaker(LiveryCreator creator)
         return pool[index];
     }
 
+    // A view of another side in place of one (or of none).
+    private RenderTarget Swap(RenderTarget? old, int side)
+    {
+        if (old is not null)
+        {
+            views.Return(old);
+        }
+
+        return views.Rent(side);
+    }
+
     // Views of places no visible layer has any more go back to the pool.
     private void ForgetUnusedViews()
     {
@@ -183,9 +221,9 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
         foreach (var key in unused)
         {
-            var (view, footprint) = kept[key];
-            views.Return(view.Target);
-            spareFootprints.Push(footprint);
+            var entry = kept[key];
+            views.Return(entry.View.Target);
+            spareFootprints.Push(entry.Footprint);
             kept.Remove(key);
         }
     }

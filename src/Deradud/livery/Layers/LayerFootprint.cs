@@ -6,8 +6,11 @@ namespace Deradud.Livery;
 /// <summary>Whether a surface point lies under a layer's decal: inside its projected square, near the surface, where the decal is not transparent.</summary>
 internal static class LayerFootprint
 {
-    /// <summary>True when the body-space point takes a visible texel of the layer (or of its mirrored copy, for that mirror).</summary>
-    public static bool Covers(LiveryLayer layer, Vector3 point, float s, StampMirror mirror)
+    /// <summary>
+    /// True when the body-space point takes a visible texel of the layer (or of its mirrored copy, for that mirror); with
+    /// <paramref name="anywhere"/>, anywhere in its square (between the digits of a number, say).
+    /// </summary>
+    public static bool Covers(LiveryLayer layer, Vector3 point, float s, StampMirror mirror, bool anywhere = false)
     {
         if (layer.Sprite is not { } sprite || !Matrix4x4.Invert(PlacedMatrix(layer, s), out var canvasToStamp))
         {
@@ -24,6 +27,11 @@ internal static class LayerFootprint
         if (q.X is < 0f or >= 1f || q.Y is < 0f or >= 1f || MathF.Abs(q.Z) > radius)
         {
             return false;
+        }
+
+        if (anywhere)
+        {
+            return true;
         }
 
         var texture = sprite.Texture;

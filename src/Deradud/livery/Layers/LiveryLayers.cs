@@ -134,16 +134,25 @@ public sealed class LiveryLayers
         return true;
     }
 
-    /// <summary>The topmost visible layer whose decal covers the surface point (or its mirror point, for a mirrored layer); −1 for none.</summary>
+    /// <summary>
+    /// The topmost visible layer whose decal covers the surface point (or its mirror point, for a mirrored layer), else
+    /// the topmost whose square holds it (the gap between two digits); −1 for none.
+    /// </summary>
     internal int PickAt(in SurfaceHit hit)
+    {
+        var picked = PickAt(hit.Point, anywhere: false);
+        return picked >= 0 ? picked : PickAt(hit.Point, anywhere: true);
+    }
+
+    private int PickAt(System.Numerics.Vector3 point, bool anywhere)
     {
         var s = creator.canvasCam!.OrthographicSize;
         for (var i = State.Layers.Length - 1; i >= 0; i--)
         {
             var layer = State.Layers[i];
             if (!layer.Hidden && layer.Sprite is not null
-                && (LayerFootprint.Covers(layer, hit.Point, s, StampMirror.None)
-                    || (layer.Mirror && LayerFootprint.Covers(layer, hit.Point, s, layer.MirrorKind))))
+                && (LayerFootprint.Covers(layer, point, s, StampMirror.None, anywhere)
+                    || (layer.Mirror && LayerFootprint.Covers(layer, point, s, layer.MirrorKind, anywhere))))
             {
                 return i;
             }
