@@ -50,7 +50,10 @@ public sealed class TextDecalTab : Component
     private Texture? previewTexture;
 
     /// <summary>The style the tab makes its decal with (the text as the decal takes it).</summary>
-    public TextStyle Style => new(TextDecals.Clean(textField?.Value ?? ""), Family, TextDecals.PixelSize, bold && Faces.Bold, italic && Faces.Italic, spacing * SpacingStep, outline * OutlineStep);
+    public TextStyle Style => new(TextDecals.Clean(textField?.Value ?? ""), Family, PixelSize, bold && Faces.Bold, italic && Faces.Italic, spacing * SpacingStep, outline * OutlineStep);
+
+    /// <summary>Pixels per em the decal asks for: more on a larger livery, so that the text is as crisp there.</summary>
+    public static float PixelSize => TextDecals.PixelSize * Math.Max(1f, LiverySettings.Size / (float)LiveryCreator.CANVAS_SIZE);
 
     /// <summary>The font family chosen.</summary>
     public string Family => families.Count == 0 ? PreferredFamily : families[family];

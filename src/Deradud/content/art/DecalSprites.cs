@@ -48,8 +48,12 @@ public static class DecalSprites
         return false;
     }
 
-    /// <summary>The sprite of a text decal (see <see cref="TextDecals.Make"/>), mipmapped like the catalogue's.</summary>
-    public static Sprite ForText(TextStyle style) => ToSprite(TextDecals.Make(style).Image);
+    /// <summary>
+    /// The sprite of a text decal (see <see cref="TextDecals.Make"/>), mipmapped like the catalogue's, with as many more
+    /// texels per livery unit as it was drawn larger than <see cref="TextDecals.PixelSize"/>.
+    /// </summary>
+    public static Sprite ForText(TextStyle style) =>
+        ToSprite(TextDecals.Make(style).Image, PixelsPerUnit * TextDecals.PixelSizeOf(style) / TextDecals.PixelSize);
 
     /// <summary>A texture of the image (rows turned to start at the bottom), mipmapped and bilinear, uploaded on first use.</summary>
     public static Texture ToTexture(ArtImage image)
@@ -66,9 +70,9 @@ public static class DecalSprites
         return texture;
     }
 
-    private static Sprite ToSprite(ArtImage image)
+    private static Sprite ToSprite(ArtImage image, float pixelsPerUnit = PixelsPerUnit)
     {
         var texture = ToTexture(image);
-        return new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f), PixelsPerUnit) { Name = image.Name };
+        return new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f), pixelsPerUnit) { Name = image.Name };
     }
 }

@@ -35,19 +35,28 @@ public static class TextDecals
         return kept.ToString();
     }
 
+    /// <summary>Most pixels per em a text decal is drawn at: for the largest livery, four times <see cref="PixelSize"/>.</summary>
+    public const float MaxPixelSize = 4f * PixelSize;
+
+    /// <summary>Widest text decal, in pixels, that a size above <see cref="PixelSize"/> may make.</summary>
+    public const int MaxWidth = 4096;
+
     /// <summary>Letter spacing and outline a text decal takes, in ems: a style read from a file is held to them.</summary>
     public const float MinSpacing = -0.2f;
     public const float MaxSpacing = 1f;
     public const float MaxOutline = 0.2f;
 
-    /// <summary>The decal of that text and style (spacing and outline held to their ranges); its name says what it shows.</summary>
+    /// <summary>
+    /// The decal of that text and style: cleaned, spacing and outline held to their ranges, drawn at
+    /// <see cref="PixelSizeOf"/> pixels per em. Its name says what it shows.
+    /// </summary>
     public static DecalArt Make(TextStyle style)
     {
         ArgumentNullException.ThrowIfNull(style);
-        var text = Clean(style.Text);
-        var spacing = float.IsFinite(style.Spacing) ? Math.Clamp(style.Spacing, MinSpacing, MaxSpacing) : 0f;
-        var outline = float.IsFinite(style.Outline) ? Math.Clamp(style.Outline, 0f, MaxOutline) : 0f;
-        var picture = TextPicture.Render(style with { Text = text, Size = PixelSize, Spacing = spacing, Outline = outline });
+        var held = Held(style);
+        var text = held.Text;
+        var outline = held.Outline;
+        var picture = TextPicture.Render(held with { Size = PixelSizeOf(style) });
         var name = $"Text \"{text}\"";
         var image = new ArtImage(name, picture.Width, picture.Height, picture.Rgba);
         var thumbnail = Math.Max(image.Width, image.Height) > DecalLibrary.ThumbnailSize
@@ -55,6 +64,33 @@ public static class TextDecals
             : image;
         return new DecalArt(name, image, thumbnail, Tintable: outline <= 0f, Reads: true);
     }
+
+    /// <summary>
+    /// The pixels per em a style's decal is drawn at: its size held to <see cref="PixelSize"/> … <see cref="MaxPixelSize"/>
+    /// (a larger livery asks for more, so the text stays crisp on it), and less where the line would pass
+    /// <see cref="MaxWidth"/>. A sprite of the decal takes as many more texels per livery unit, so its size on the car
+    /// does not change.
+    /// </summary>
+    public static float PixelSizeOf(TextStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        var wanted = float.IsFinite(style.Size) ? Math.Clamp(style.Size, PixelSize, MaxPixelSize) : PixelSize;
+        if (wanted <= PixelSize)
+        {
+            return PixelSize;
+        }
+
+        var held = Held(style) with { Size = PixelSize };
+        var width = TextPicture.Shape(held).Width + (2f * (held.Outline + 0.1f) * PixelSize);
+        return Math.Clamp(MathF.Floor(PixelSize * MaxWidth / Math.Max(1f, width)), PixelSize, wanted);
+    }
+
+    private static TextStyle Held(TextStyle style) => style with
+    {
+        Text = Clean(style.Text),
+        Spacing = float.IsFinite(style.Spacing) ? Math.Clamp(style.Spacing, MinSpacing, MaxSpacing) : 0f,
+        Outline = float.IsFinite(style.Outline) ? Math.Clamp(style.Outline, 0f, MaxOutline) : 0f,
+    };
 
     private static bool Allowed(string element)
     {

@@ -82,4 +82,20 @@ public sealed partial class TextDecalsTests
 
         Assert.True(made.Image.Width <= widest.Image.Width && made.Image.Height <= widest.Image.Height, $"{made.Image.Width} × {made.Image.Height}");
     }
+
+    // A larger livery asks for more pixels per em: the decal is drawn that much larger and covers the same part of the car.
+    [Fact]
+    public void A_text_drawn_for_a_larger_livery_has_more_texels_the_same_size_on_the_car_and_a_bounded_width()
+    {
+        var small = DecalSprites.ForText(Style("No. 27") with { Size = TextDecals.PixelSize });
+        var large = DecalSprites.ForText(Style("No. 27") with { Size = TextDecals.MaxPixelSize });
+
+        Assert.InRange(large.Texture.Width / (float)small.Texture.Width, 3.6f, 4.2f);
+        Assert.InRange((large.Texture.Width / large.PixelsPerUnit) / (small.Texture.Width / small.PixelsPerUnit), 0.97f, 1.03f);
+
+        // A longer line is drawn only as large as fits the widest picture.
+        var longer = Style("No. 27 KESTRIVO RACING") with { Size = TextDecals.MaxPixelSize };
+        Assert.InRange(TextDecals.PixelSizeOf(longer), TextDecals.PixelSize + 1f, TextDecals.MaxPixelSize - 1f);
+        Assert.InRange(TextDecals.Make(longer).Image.Width, TextDecals.MaxWidth * 0.9f, TextDecals.MaxWidth);
+    }
 }
