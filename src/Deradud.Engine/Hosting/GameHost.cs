@@ -142,6 +142,11 @@ public abstract class GameHost : IDisposable
     /// <inheritdoc/>
     public virtual void Dispose()
     {
+        foreach (var stage in renderStages)
+        {
+            (stage as IDisposable)?.Dispose();
+        }
+
         World.Release();
         if (Current == this)
         {

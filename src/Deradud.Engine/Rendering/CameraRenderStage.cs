@@ -7,7 +7,7 @@ namespace Deradud.Engine.Rendering;
 /// the scene again: the window cameras' picture is copied back from <see cref="SceneImageCache"/>, and a camera
 /// rendering into a target nobody else wrote since is left out (the target still holds its picture).
 /// </remarks>
-public sealed class CameraRenderStage : IRenderStage
+public sealed class CameraRenderStage : IRenderStage, IDisposable
 {
     private readonly List<Camera> order = [];
     private readonly CameraRenderer renderer = new();
@@ -21,6 +21,9 @@ public sealed class CameraRenderStage : IRenderStage
 
     /// <summary>True when the last frame copied the window cameras' kept picture instead of shading the scene.</summary>
     public bool LastFrameReused { get; private set; }
+
+    /// <summary>Frees the kept picture (the host does, when it is disposed).</summary>
+    public void Dispose() => sceneImage.Release();
 
     /// <inheritdoc/>
     public void AddFingerprint(ref FrameFingerprint fingerprint) => RenderFingerprint.AddCameras(ref fingerprint);

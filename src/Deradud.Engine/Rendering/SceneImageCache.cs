@@ -151,7 +151,8 @@ internal sealed class SceneImageCache
         TextureSampling.Configure(texture, w, h, FilterMode.Point, mipmaps: false, opaque: false);
     }
 
-    private void Release()
+    /// <summary>Frees the picture's framebuffer and texture; a later frame makes them again if needed.</summary>
+    public void Release()
     {
         Gpu.Release(Gpu.GpuKind.Framebuffer, framebuffer);
         Gpu.Release(Gpu.GpuKind.Texture, texture);

@@ -14,18 +14,21 @@ namespace Deradud.Livery;
 /// The job's state is one 64-bit word, its generation above a mask of claimed chunks: a claim is one
 /// compare-exchange, and a helper that wakes late for a finished job sees another generation (or a full mask) and
 /// claims nothing. After a job the helpers spin for a millisecond (recolours come in runs), then sleep on a semaphore.
-/// Waking a sleeping helper costs more than the whole job (tens of microseconds on a busy machine), so a recolour
-/// never wakes them: with every helper asleep the caller works alone. A caller that knows a recolour is coming
-/// (a picker released: the bake runs at the end of that frame) calls <see cref="Warm"/> first, which wakes them to
-/// wait, yielding, until the job arrives.
+/// Waking a sleeping helper costs more than a 512² job (it answers in tens of microseconds on a busy machine), so
+/// such a recolour never wakes them: with every helper asleep the caller works alone; one of 1024² and more does. A
+/// caller that knows a recolour is coming (a picker released: the bake runs at the end of that frame) calls
+/// <see cref="Warm"/> first, which wakes them to wait, yielding, until the job arrives.
 /// </remarks>
 internal sealed unsafe class RecolorWorkers
 {
     /// <summary>A livery of fewer pixels is done on the calling thread.</summary>
     public const int MIN_PIXELS = 128 * 1024;
 
+    /// <summary>A livery this large wakes sleeping helpers itself: its job outlasts their wake-up many times over.</summary>
+    public const int WAKE_PIXELS = 1024 * 1024;
+
     private const int MinChunkPixels = 16 * 1024;
-    private const int MaxChunksPerBand = 8;
+    private const int MaxChunksPerBand = 2; // each claim is a contended atomic: a few large chunks beat many small ones
 
     private const uint Closed = uint.MaxValue;
     private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
@@ -84,7 +87,8 @@ internal sealed unsafe class RecolorWorkers
     {
         // A second caller at the same time (another world's thread) does its own work alone, as does one that finds
         // every helper asleep.
-        if (helpers == 0 || span.Length < MIN_PIXELS || Volatile.Read(ref sleepers) == helpers || !gate.TryEnter())
+        var large = span.Length >= WAKE_PIXELS;
+        if (helpers == 0 || span.Length < MIN_PIXELS || (!large && Volatile.Read(ref sleepers) == helpers) || !gate.TryEnter())
         {
             return PixelOps.ReplaceRgb(span, from, to);
         }
@@ -106,6 +110,12 @@ internal sealed unsafe class RecolorWorkers
                 changed = 0;
                 var generation = (Volatile.Read(ref state) >> 32) + 1;
                 Interlocked.Exchange(ref state, generation << 32);
+                var asleep = large ? Volatile.Read(ref sleepers) : 0;
+                if (asleep > 0)
+                {
+                    wake.Release(asleep);
+                }
+
                 Help(generation, 0);
                 var spin = default(SpinWait);
                 while (Volatile.Read(ref done) < chunks)
