@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Deradud.Tests.Reliability;
 
+[Collection(SoakCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output) : GameTest
 {
     private const int Contests = 100;

@@ -266,6 +266,10 @@ internal sealed unsafe class FontAtlas : IDisposable
         Add(0x0400, 0x052F); // Cyrillic and its supplement
         Add(0x1F00, 0x1FFF); // Greek Extended
         Add(0x2010, 0x205E); // general punctuation
+
+        // Taller than the line in the common faces (the rasteriser warns and they would overrun their cell): Ѯ, the
+        // combining millions sign and the close-up mark, none of which a player types.
+        list.RemoveAll(c => c is 0x046E or 0x0489 or 0x2050);
         return [.. list];
     }
 
