@@ -71,22 +71,25 @@ public sealed class LayersBenchmark : IBenchmark
         Console.WriteLine($"design: {layers.Items.Length} layers ({layers.Items.Count(l => l.Mirror)} mirrored) on a {rig.Livery.Width}² livery");
         var probe = new Texture(1, 1, TextureFormat.Rgb24, mipmaps: false);
         var turn = 0f;
-        void Rebake(bool newStep)
+        void Rebake(bool newStep, int index)
         {
             turn = turn >= 10f ? 0f : turn + 1f;
             var degrees = turn;
-            layers.Change(layers.Items.Length / 2, l => l with { Rotation = degrees }, newStep);
+            layers.Change(index, l => l with { Rotation = degrees }, newStep);
             RenderTarget.Active = rig.Creator.CanvasTexture;
             probe.ReadPixels(new RectInt(0, 0, 1, 1), 0, 0); // waits for the GPU
             RenderTarget.Active = null;
         }
 
         var gpu = RenderStats.GpuTextures;
-        var (drag, dragBytes) = Measure.Run(() => Rebake(newStep: false), runs: 200, warmup: 20);
+        var middle = layers.Items.Length / 2;
+        var (whole, wholeBytes) = Measure.Run(() => Rebake(newStep: false, 0), runs: 100, warmup: 10);
+        Console.WriteLine($"re-bake of all {LayerCount} layers at 512² (the bottom one turned: every layer drawn): median {whole / 1000:F2} ms ({wholeBytes} bytes/run)");
+        var (drag, dragBytes) = Measure.Run(() => Rebake(newStep: false, middle), runs: 200, warmup: 20);
         var made = RenderStats.GpuTextures - gpu;
-        Console.WriteLine($"re-bake of {LayerCount} layers at 512², continuing a step: median {drag / 1000:F2} ms ({dragBytes} bytes/run); GPU textures made over 220 re-bakes: {made}");
-        var (step, stepBytes) = Measure.Run(() => Rebake(newStep: true), runs: 100, warmup: 10);
-        Console.WriteLine($"re-bake of {LayerCount} layers at 512², as a new undo step: median {step / 1000:F2} ms ({stepBytes} bytes/run)");
+        Console.WriteLine($"re-bake of {LayerCount} layers at 512², the middle one turned (those under it kept drawn): median {drag / 1000:F2} ms ({dragBytes} bytes/run); GPU textures made over 330 re-bakes: {made}");
+        var (step, stepBytes) = Measure.Run(() => Rebake(newStep: true, middle), runs: 100, warmup: 10);
+        Console.WriteLine($"the same as a new undo step (the livery's pixels copied to the history): median {step / 1000:F2} ms ({stepBytes} bytes/run)");
 
         // Alt held, a flank layer pressed and dragged back and forth: one re-bake per frame, one undo step in all.
         var from = OnALayer(rig, grip!.Value);
@@ -112,6 +115,6 @@ public sealed class LayersBenchmark : IBenchmark
         var moved = layers.Items[held].Place != placeBefore;
         rig.Creator.TryUndo();
         var oneStep = layers.Items[held].Place == placeBefore;
-        Console.WriteLine($"editor frame dragging a layer of the design: median {dragFrame / 1000:F2} ms, {dragFrameBytes} bytes allocated per frame; the layer moved: {moved}, one undo put it back: {oneStep}");
+        Console.WriteLine($"editor frame dragging layer {held} of the design (depth view rendered anew each frame): median {dragFrame / 1000:F2} ms, {dragFrameBytes} bytes allocated per frame; the layer moved: {moved}, one undo put it back: {oneStep}");
     }
 }

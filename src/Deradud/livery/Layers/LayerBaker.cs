@@ -12,18 +12,26 @@ namespace Deradud.Livery;
 /// </summary>
 internal sealed class LayerBaker(LiveryCreator creator)
 {
-    // The same depth-view texels as a stamp, so that a layer re-baked lands on the texels its stamp did.
+    // The same depth-view texels as a stamp, so that a layer re-baked lands on the texels its stamp did; the frames of a
+    // drag use the cursor preview's coarser ones (still well under the 6 mm the glass stands proud).
     private const float STAMP_VIEW_TEXEL = 0.0015f;
+    private const float DRAG_VIEW_TEXEL = 0.004f;
+
+    private float viewTexel = STAMP_VIEW_TEXEL;
 
     private readonly List<(SceneObject Stamp, SpriteRenderer Renderer, Material Projection)> pool = [];
     private readonly StampDepthViews views = new();
     private readonly Dictionary<ViewKey, Kept> kept = [];
     private readonly Stack<FootprintGeometry> spareFootprints = [];
-    private readonly HashSet<ViewKey> used = [];
+    private readonly List<LiveryLayer> belowLayers = [];
     private readonly List<ViewKey> unused = [];
     private SceneObject? container;
     private Texture? paint;
     private LayerBase? paintOf;
+    private RenderTarget? below;
+    private LayerBase? belowPaint;
+    private int pass;
+    private int belowPass = -1;
 
     private readonly record struct ViewKey(LayerPlace Place, bool Mirrored, Matrix4x4 BodyToWorld);
 
@@ -39,22 +47,61 @@ internal sealed class LayerBaker(LiveryCreator creator)
         public Matrix4x4 Map { get; set; }
 
         public bool Filled { get; set; }
+
+        public int LastPass { get; set; }
     }
 
-    /// <summary>Draws the body paint and the visible layers of the state on the canvas (the caller reads it back).</summary>
-    public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh)
+    /// <summary>
+    /// Draws the body paint and the visible layers of the state on the canvas (the caller reads it back). Layers under
+    /// <paramref name="from"/> are the ones the edit left as they were: drawn once into a kept picture of the paint
+    /// under them, reused while they stay (every frame of a drag), so an edit draws only its layer and those above it.
+    /// The later frames of a drag (<paramref name="dragging"/>) render a moved layer's depth view coarser.
+    /// </summary>
+    public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh, int from = 0, bool dragging = false)
     {
+        viewTexel = dragging ? DRAG_VIEW_TEXEL : STAMP_VIEW_TEXEL;
         var main = creator.baseMaterial!.MainTexture;
         var cursor = creator.brushCursor!;
         var cursorShown = cursor.ActiveSelf;
-        var shown = 0;
         try
         {
-            creator.baseMaterial.MainTexture = PaintTexture(state.Base) ?? main;
             cursor.SetActive(false);
-            used.Clear();
-            foreach (var layer in state.Layers)
+            ITexture? under = PaintTexture(state.Base) ?? main;
+            var start = 0;
+            if (from > 0 && StampDepthViews.CanRender)
             {
+                if (!BelowHolds(state, from))
+                {
+                    DrawLayers(state, 0, from, under, body, bakeMesh, Below());
+                    KeepBelow(state, from);
+                }
+
+                (under, start) = (below, from);
+            }
+
+            DrawLayers(state, start, state.Layers.Length, under, body, bakeMesh, null);
+            ForgetUnusedViews(partial: start > 0);
+        }
+        finally
+        {
+            cursor.SetActive(cursorShown);
+            creator.baseMaterial.MainTexture = main;
+        }
+    }
+
+    // One pass of the canvas camera (into another target when given): the picture under, then the layers of the range.
+    private void DrawLayers(LayerState state, int start, int end, ITexture? under, Transform body, IMeshGeometry bakeMesh, RenderTarget? into)
+    {
+        pass++;
+        var shown = 0;
+        var camera = creator.canvasCam!;
+        var target = camera.TargetTexture;
+        try
+        {
+            creator.baseMaterial!.MainTexture = under;
+            for (var i = start; i < end; i++)
+            {
+                var layer = state.Layers[i];
                 if (layer.Hidden || layer.Sprite is null)
                 {
                     continue;
@@ -70,25 +117,71 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
             if (StampDepthViews.CanRender)
             {
-                creator.canvasCam!.Render();
+                camera.TargetTexture = into ?? target;
+                camera.Render();
             }
         }
         finally
         {
+            camera.TargetTexture = target;
             for (var i = 0; i < shown; i++)
             {
                 pool[i].Stamp.SetActive(false);
             }
 
-            cursor.SetActive(cursorShown);
-            creator.baseMaterial.MainTexture = main;
-            ForgetUnusedViews();
         }
+    }
+
+    // The kept picture of the paint and the layers under an edit holds while that paint and those layers are the same.
+    private bool BelowHolds(LayerState state, int from)
+    {
+        if (below is null || !ReferenceEquals(belowPaint, state.Base) || belowLayers.Count != from)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < from; i++)
+        {
+            if (!ReferenceEquals(belowLayers[i], state.Layers[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void KeepBelow(LayerState state, int from)
+    {
+        belowPaint = state.Base;
+        belowPass = pass;
+        belowLayers.Clear();
+        for (var i = 0; i < from; i++)
+        {
+            belowLayers.Add(state.Layers[i]);
+        }
+    }
+
+    // The target of the kept picture, the canvas's size: made once.
+    private RenderTarget Below()
+    {
+        var canvas = creator.CanvasTexture!;
+        if (below is null || below.Width != canvas.Width || below.Height != canvas.Height)
+        {
+            below?.Release();
+            below = new RenderTarget(canvas.Width, canvas.Height, depthBuffer: false) { Name = "Layers under an edit" };
+            below.Create();
+        }
+
+        return below;
     }
 
     /// <summary>Releases the pooled depth views and the body-paint texture (the editor is going away).</summary>
     public void Release()
     {
+        below?.Release();
+        below = null;
+        belowLayers.Clear();
         views.Release();
         kept.Clear();
         paint?.Destroy();
@@ -143,11 +236,10 @@ internal sealed class LayerBaker(LiveryCreator creator)
         // Kept while the layer stays where it is and its footprint within the one they were made for (a turn or a
         // recolour keeps the view): its depth view, and the triangles its projection reaches, made again when that changes.
         var key = new ViewKey(layer.Place, mirror != StampMirror.None, hit.Body.LocalToWorld);
-        used.Add(key);
         var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
         if (!kept.TryGetValue(key, out var entry) || radius > entry.Radius || radius < 0.8f * entry.Radius)
         {
-            var side = StampDepthViews.SideFor(radius, STAMP_VIEW_TEXEL);
+            var side = StampDepthViews.SideFor(radius, viewTexel);
             var target = entry is not null && entry.View.Target.Width == side ? entry.View.Target : Swap(entry?.View.Target, side);
             var view = views.Render(target, seen, radius, creator.bodyLayers, creator.Transform);
             if (entry is null)
@@ -159,6 +251,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
             (entry.View, entry.Radius) = (view, radius);
         }
 
+        entry.LastPass = pass;
         if (StampProjection.TryMap(hit, layer.Sprite!, container.Transform.LocalToWorld * stamp.Transform.WorldToLocal, s, mirror, out var map, out _, out var axis)
             && (!entry.Filled || entry.Map != map))
         {
@@ -207,13 +300,14 @@ internal sealed class LayerBaker(LiveryCreator creator)
         return views.Rent(side);
     }
 
-    // Views of places no visible layer has any more go back to the pool.
-    private void ForgetUnusedViews()
+    // Views of places no visible layer has any more go back to the pool: after a pass over the layers above a kept
+    // picture, those the picture's own pass used stay too.
+    private void ForgetUnusedViews(bool partial)
     {
         unused.Clear();
-        foreach (var key in kept.Keys)
+        foreach (var (key, entry) in kept)
         {
-            if (!used.Contains(key))
+            if (entry.LastPass != pass && !(partial && entry.LastPass == belowPass))
             {
                 unused.Add(key);
             }

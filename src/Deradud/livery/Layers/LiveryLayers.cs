@@ -111,7 +111,7 @@ public sealed class LiveryLayers
             creator.DropRedo();
         }
 
-        baker.Draw(next, body!, bakeMesh!);
+        baker.Draw(next, body!, bakeMesh!, FirstChanged(State.Layers, layers), dragging: !newStep);
         creator.ReadBackCanvas(pushHistory: newStep);
         State = next;
         Selected = Math.Min(selected, layers.Length - 1);
@@ -179,6 +179,21 @@ public sealed class LiveryLayers
         body = collider.Transform;
         bakeMesh = bake;
         return true;
+    }
+
+    // The first position whose layer the edit changed (or the length both share): those under it are as they were.
+    private static int FirstChanged(ImmutableArray<LiveryLayer> before, ImmutableArray<LiveryLayer> after)
+    {
+        var shared = Math.Min(before.Length, after.Length);
+        for (var i = 0; i < shared; i++)
+        {
+            if (!ReferenceEquals(before[i], after[i]))
+            {
+                return i;
+            }
+        }
+
+        return shared;
     }
 
     private static bool AllOn(ImmutableArray<LiveryLayer> layers, string vehicle)
