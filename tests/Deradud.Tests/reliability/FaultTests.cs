@@ -14,7 +14,7 @@ namespace Deradud.Tests.Reliability;
 public sealed class FaultTests : GameTest
 {
     private readonly ITestOutputHelper output;
-    private readonly EditorVisit editor = new() { RequireSave = false };
+    private readonly EditorVisit editor = new() { RequireSave = false, SwitchEvery = 0 };
     private readonly ContestPlayer player;
 
     public FaultTests(ITestOutputHelper output)

@@ -20,7 +20,8 @@ public sealed class GlSoakTests(GlFixture gl, ITestOutputHelper output) : GameTe
         WebViewComponent.SurfaceFactory = () => new RecordingWebViewSurface();
         try
         {
-            var editor = new EditorVisit { CycleDecals = false };
+            // Contests 1 and 3 switch the car: the second switch must find everything the first one made.
+            var editor = new EditorVisit { CycleDecals = false, SwitchEvery = 2 };
             var report = gl.Invoke(() =>
             {
                 using var host = new RigHost();

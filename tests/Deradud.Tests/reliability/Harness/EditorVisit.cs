@@ -22,7 +22,12 @@ internal class EditorVisit
     /// <summary>A different decal each visit (true), or always the first: drawn, every new decal adds its GPU copy once.</summary>
     public bool CycleDecals { get; init; } = true;
 
-    /// <summary>Every how many visits the car and the backdrop are switched first (0: never).</summary>
+    /// <summary>Every how many visits the car and the backdrop are switched first, starting with the first visit (0: never).</summary>
+    /// <remarks>
+    /// The first visit switches so that a soak's first contest, the level the later ones are held to, has already
+    /// walked every path they walk: the switch's 2048² livery leaves its mip chain's buffer with the shared array
+    /// pool (32 MB, kept for the next upload of that size), which a later first switch would count as growth.
+    /// </remarks>
     public int SwitchEvery { get; init; } = 4;
 
     /// <summary>When false, a save that keeps failing does not fail the contest: the main scene is loaded anyway.</summary>
@@ -60,7 +65,7 @@ internal class EditorVisit
         var hud = Component.FindFirst<VehicleCanvas>() ?? throw new ContestStepFailed("no HUD in Vehicle");
         var creator = hud.liveryCreator!;
         var taps = new Taps(frames, hud.SceneObject);
-        if (SwitchEvery > 0 && visits % SwitchEvery == SwitchEvery - 1)
+        if (SwitchEvery > 0 && visits % SwitchEvery == 0)
         {
             taps.Tap(Hud + "TopBar/VehicleButton");
             taps.Tap(Hud + "TopBar/BackdropButton");
