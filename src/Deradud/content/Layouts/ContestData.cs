@@ -26,10 +26,13 @@ internal static class ContestData
         Hex(Rows.SelectMany(r => new[] { r.Left, r.Right }).First(d => d.Name == designer).Paint);
 
     private static DesignInfo Info(Design design) => new(
-        DesignPhotos.Photo(Hex(design.Paint), design.Decal, VehicleCatalog.All[design.Avatar % VehicleCatalog.All.Count].Name),
+        DesignPhotos.Photo(Hex(design.Paint), design.Decal, VehicleCatalog.All[design.Avatar % VehicleCatalog.All.Count].Name, place: Place(design)),
         ArtSprites.Of(ArtLibrary.Avatar(design.Avatar % ArtLibrary.AvatarCount)),
         design.Name,
         design.Rating);
+
+    // The design's place on the cards, from 1, in the order the challenges show them.
+    private static int Place(Design design) => Rows.SelectMany(r => new[] { r.Left, r.Right }).ToList().IndexOf(design) + 1;
 
     private sealed record Design(string Name, int Avatar, uint Paint, string Decal, float Rating);
 }

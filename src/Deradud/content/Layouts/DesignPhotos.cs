@@ -17,7 +17,8 @@ internal static class DesignPhotos
     private static readonly Lock Gate = new();
 
     /// <summary>The design's picture; with a vehicle, that car is photographed into it when a GPU exists.</summary>
-    public static Sprite Photo(Rgba paint, string decalName, string? vehicle = null)
+    /// <param name="place">The design's place among the cards, from 1: it sets how far its car is turned.</param>
+    public static Sprite Photo(Rgba paint, string decalName, string? vehicle = null, int place = 1)
     {
         lock (Gate)
         {
@@ -27,7 +28,7 @@ internal static class DesignPhotos
                 Photos[(paint, decalName, vehicle)] = photo;
                 if (vehicle is not null)
                 {
-                    CarPortraits.Request(photo.Texture, vehicle, model => DesignLivery.Make(model, paint, decalName), Yaw(Photos.Count));
+                    CarPortraits.Request(photo.Texture, vehicle, model => DesignLivery.Make(model, paint, decalName), Yaw(place));
                 }
             }
 
@@ -35,8 +36,9 @@ internal static class DesignPhotos
         }
     }
 
-    // Each car turned a little differently, so a pair of cards never looks like one picture twice.
-    private static float Yaw(int index) => ((index * 7) % 24) - 12f;
+    // Each car turned a little differently, so a pair of cards never looks like one picture twice. The turn is the
+    // design's own: counting the photos asked for so far turned every card differently after one more request.
+    private static float Yaw(int place) => ((place * 7) % 24) - 12f;
 
     private static Sprite Make(Rgba paint, string decalName)
     {
