@@ -68,6 +68,7 @@ public sealed class LiveryCreator : Component
     private readonly LiveryBodyPaint bodyPaint;
     private readonly LiveryFiles files;
     private readonly LayerDrag layerDrag;
+    private readonly FinishDrag finishDrag;
     private SpriteRenderer? cursorRenderer;
     private (Sprite Sprite, LayerSource Source)? armedSource;
 
@@ -79,6 +80,7 @@ public sealed class LiveryCreator : Component
         files = new LiveryFiles(this);
         layers = new LiveryLayers(this);
         layerDrag = new LayerDrag(this);
+        finishDrag = new FinishDrag(this);
     }
 
     /// <summary>True while the LAYERS panel is open: a press on the car picks and drags a layer instead of stamping.</summary>
@@ -204,6 +206,7 @@ public sealed class LiveryCreator : Component
         if (state is not null)
         {
             layers.Restore(state);
+            finishDrag.Restore(state.Finish);
         }
 
         PlaySfx(DeradudAudioSFX.GenericButton);
@@ -339,6 +342,7 @@ public sealed class LiveryCreator : Component
 
         // Alt picks a layer instead of stamping; so does any press while the LAYERS panel is open.
         layerDrag.Frame(layersPanelOpen);
+        finishDrag.Frame();
         var noModifier = !Input.GetKey(Key.LeftShift) && !Input.GetKey(Key.LeftControl) && !LayerDrag.Picking && !layersPanelOpen;
         if ((Input.GetButtonDown(0) || Input.GetKeyUp(Key.R)) && noModifier && brushCursor!.ActiveSelf)
         {

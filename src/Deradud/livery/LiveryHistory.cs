@@ -64,6 +64,13 @@ internal sealed class LiveryHistory
         Push(copy);
     }
 
+    /// <summary>Appends a copy of the livery's pixels that goes back with other layers or finish than those of now.</summary>
+    public void PushCopyOf(Texture livery, LayerState state)
+    {
+        PushCopyOf(livery);
+        states[Entries[^1]] = state;
+    }
+
     /// <summary>Takes the newest entry out; null when the history is empty.</summary>
     public Texture? Pop()
     {

@@ -155,4 +155,28 @@ public sealed class TextFieldTests : UiTest
         field.Value = "W";
         Assert.Equal(30f, label.fontSize);
     }
+
+    // A screen that goes away with the field focused must not leave the keyboard dead for the next one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_focused_field_hidden_or_destroyed_lets_the_keyboard_go(bool destroy)
+    {
+        Click(Inside);
+        Assert.True(Input.KeyboardCaptured);
+        if (destroy)
+        {
+            SceneObject.Destroy(field.SceneObject);
+        }
+        else
+        {
+            field.SceneObject.SetActive(false);
+        }
+
+        Host.Step();
+        Assert.False(Input.KeyboardCaptured);
+        Host.Script.KeyDown(Key.Z);
+        Host.Step();
+        Assert.True(Input.GetKeyDown(Key.Z));
+    }
 }

@@ -94,4 +94,29 @@ public sealed class LayersPanelTests : GameTest
         Assert.Equal(scale, hud.Editor.Layers.Items[0].Scale);
         Assert.False(hud.Editor.Layers.Items[0].Hidden);
     }
+
+    [Fact]
+    public void A_slider_drag_is_one_undo_step_that_undo_and_redo_put_back_on_the_paint_and_the_slider()
+    {
+        hud.Tap(Bottom + "PaintButton");
+        Host.Step(30);
+        var paint = hud.Editor.canvasMaterial!;
+        var before = paint.GetFloat("_Metallic");
+        var steps = hud.Editor.undoTex.Count;
+        var track = hud.Widget("CustomizationPanel/BodyPaintPanel/MetallicSlider/Track").GetScreenRect();
+
+        hud.Drag(new System.Numerics.Vector2(track.X + 4f, track.Center.Y), new System.Numerics.Vector2(track.XMax + 40f, track.Center.Y));
+
+        Assert.Equal(1f, paint.GetFloat("_Metallic"));
+        Assert.Equal(steps + 1, hud.Editor.undoTex.Count);
+        var slider = hud.Object("CustomizationPanel/BodyPaintPanel/MetallicSlider/Track").GetComponent<Slider>()!;
+        hud.Editor.TryUndo();
+        Assert.Equal((before, before), (paint.GetFloat("_Metallic"), slider.Value));
+        hud.Editor.TryRedo();
+        Assert.Equal((1f, 1f), (paint.GetFloat("_Metallic"), slider.Value));
+
+        // A tap on a tab, with the finish unchanged, makes no step.
+        hud.Tap(Bottom + "PaintButton");
+        Assert.Equal(steps + 1, hud.Editor.undoTex.Count);
+    }
 }

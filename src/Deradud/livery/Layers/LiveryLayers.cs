@@ -20,7 +20,7 @@ public sealed class LiveryLayers
     {
         this.creator = creator;
         baker = new LayerBaker(creator);
-        creator.history.currentState = () => State;
+        creator.history.currentState = () => State with { Finish = creator.canvasMaterial is { } paint ? Liveries.LiveryFinish.Of(paint) : null };
     }
 
     /// <summary>The layers now and the body paint under them.</summary>
