@@ -8,7 +8,7 @@ namespace Deradud.EndToEnd.Contest;
 
 /// <summary>
 /// A player's own picture dragged from a file manager onto the editor's window: a bold red and yellow logo, dropped
-/// through X drag and drop while the decal panel is open. The game copies it, byte for byte, into its MyDecals folder
+/// through X drag and drop from a window holding the focus while the decal panel is open. The game copies it, byte for byte, into its MyDecals folder
 /// and leaves the original alone; MY DECALS shows it; it stamps on the car in its own colours.
 /// </summary>
 internal static class DropFlow
@@ -16,6 +16,7 @@ internal static class DropFlow
     private const string Generic = "GenericButton";
     private const string FileName = "team logo.png"; // a space, as file managers encode it in the URI
     private const string Caption = Decals + "MyDecalsCaption";
+    private const string Activated = "Social SDK: app activated";
     private static readonly string[] Islands = ["LeftFlank", "RightFlank", "Bonnet", "Roof"];
 
     /// <summary>In the editor: drops the logo, finds it in MY DECALS and stamps it; gives what it found wrong.</summary>
@@ -32,12 +33,14 @@ internal static class DropFlow
         var middle = new Vector2(run.Layout.Read().WindowWidth / 2f, run.Layout.Last!.WindowHeight / 2f);
         run.Input.MoveTo(middle); // where a player lets go of the drag
         var dropped = TestClock.Now;
-        using (var drag = new XdndDragSource(run.Environment["DISPLAY"]))
+        var activations = run.Current.Game.ReadLog().Containing(Activated).Count();
+        using (var drag = new XdndDragSource(run.Environment["DISPLAY"], ContestRun.Patience))
         {
             var report = drag.Drop(run.Current.Game.Window, middle, [logo], ContestRun.Patience);
-            run.Log($"dropped {report.UriList.Trim()} at {middle} (XDND {report.Version}, data asked for {report.DataRequests} time(s))");
+            run.Log($"dropped {report.UriList.Trim()} at {middle} from a window with the focus (XDND {report.Version}, data asked for {report.DataRequests} time(s))");
         }
 
+        WaitForFocusBack(run, activations);
         var copied = WaitForCopy(run, dropped);
         var expected = Path.Combine(data, "Kestrivo", "MyDecals", FileName);
         if (copied != expected)
@@ -72,6 +75,21 @@ internal static class DropFlow
             TimeSpan.FromSeconds(30));
         Assert.True(code == 0 && File.Exists(path), $"convert could not make the logo to drop: {error}");
         return path;
+    }
+
+    // The drag's window had the focus and gave it back: the game paused and, with the focus again, goes on.
+    private static void WaitForFocusBack(ContestRun run, int activations)
+    {
+        var deadline = TestClock.Now + ContestRun.Patience;
+        while (run.Current.Game.ReadLog().Containing(Activated).Count() <= activations)
+        {
+            if (TestClock.Now > deadline)
+            {
+                throw new TimeoutException($"the game did not log \"{Activated}\" within {ContestRun.Patience.TotalSeconds:0} s of the focus coming back from the drag's window");
+            }
+
+            Thread.Sleep(100);
+        }
     }
 
     // The log line of the import names where the copy went.

@@ -10,6 +10,7 @@ namespace Deradud.EndToEnd.Harness.Xdnd;
 internal struct XEvent
 {
     public const int ClientMessage = 33;
+    public const int MapNotify = 19;
     public const int PropertyNotify = 28;
     public const int SelectionRequest = 30;
     public const int SelectionNotify = 31;

@@ -9,11 +9,12 @@ namespace Deradud.EndToEnd.Harness.Xdnd;
 /// Drops files on a window as a file manager does, through X drag and drop (XDND): the source owns XdndSelection,
 /// sends enter, position and drop to the target's window, hands over the files as text/uri-list when the target
 /// converts the selection, and waits for the target's XdndFinished. Only the messages pass: no pointer grab, no
-/// window under the pointer is searched, the target is named.
+/// window under the pointer is searched, the target is named. Its own small window holds the focus meanwhile.
 /// </summary>
 internal sealed class XdndDragSource : IDisposable
 {
     private const int OurVersion = 5;
+    private const int RevertToParent = 2;
 
     // Keeps the error handler alive while Xlib holds a pointer to it.
     private static readonly ErrorHandler OnError = (_, error) =>
@@ -29,8 +30,14 @@ internal sealed class XdndDragSource : IDisposable
     private readonly nint source;
     private readonly nint previousHandler;
     private readonly Atoms atoms;
+    private readonly nint focusBefore;
+    private readonly int revertBefore;
 
-    public XdndDragSource(string displayName)
+    /// <summary>
+    /// Opens a small window of its own in the screen's bottom right corner, out of the way of a game window at the top
+    /// left, and gives it the keyboard focus, as the file manager a player drags from has it.
+    /// </summary>
+    public XdndDragSource(string displayName, TimeSpan timeout)
     {
         display = XOpenDisplay(displayName);
         if (display == 0)
@@ -42,9 +49,29 @@ internal sealed class XdndDragSource : IDisposable
         previousHandler = XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(OnError));
         lastError = 0;
         root = XDefaultRootWindow(display);
-        source = XCreateSimpleWindow(display, root, 0, 0, 1, 1, 0, 0, 0);
-        XSelectInput(display, source, PropertyChangeMask);
         atoms = new Atoms(display);
+        XGetGeometry(display, root, out _, out _, out _, out var width, out var height, out _, out _);
+        source = XCreateSimpleWindow(display, root, (int)width - 240, (int)height - 180, 220, 160, 0, 0, 0xE8E8E8);
+        XStoreName(display, source, "Files");
+        XSelectInput(display, source, PropertyChangeMask | StructureNotifyMask);
+        XMapWindow(display, source);
+        XGetInputFocus(display, out focusBefore, out revertBefore);
+        try
+        {
+            var served = 0;
+            if (Next(e => e.Type == XEvent.MapNotify && e[XEvent.FirstField + 1] == source, TestClock.Now + timeout, [], ref served) is null)
+            {
+                throw new TimeoutException($"the drag source's window was not mapped within {timeout.TotalSeconds:0} s");
+            }
+
+            XSetInputFocus(display, source, RevertToParent, 0);
+            CheckErrors("giving the drag source's window the focus");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -58,6 +85,7 @@ internal sealed class XdndDragSource : IDisposable
         var deadline = TestClock.Now + timeout;
         var version = Math.Min(OurVersion, TargetVersion(target));
         var uris = Encoding.UTF8.GetBytes(string.Concat(files.Select(f => new Uri(Path.GetFullPath(f)).AbsoluteUri + "\r\n")));
+        var served = 0;
         var time = ServerTime(deadline);
         XSetSelectionOwner(display, atoms.Selection, source, time);
         if (XGetSelectionOwner(display, atoms.Selection) != source)
@@ -66,10 +94,9 @@ internal sealed class XdndDragSource : IDisposable
         }
 
         XTranslateCoordinates(display, target, root, (int)MathF.Round(at.X), (int)MathF.Round(at.Y), out var x, out var y, out _);
-        var served = 0;
         Send(target, atoms.Enter, source, (nint)version << 24, atoms.UriList);
         Send(target, atoms.Position, source, 0, ((nint)x << 16) | (nint)y, time, atoms.ActionCopy);
-        var status = WaitForMessage(atoms.Status, target, deadline, uris, ref served)
+        var status = Next(e => IsMessage(e, atoms.Status, target), deadline, uris, ref served)
             ?? throw Abandon(target, $"window {window} sent no XdndStatus within {timeout.TotalSeconds:0} s of the drag entering it at {at}");
         if ((status.Long(1) & 1) == 0)
         {
@@ -77,19 +104,26 @@ internal sealed class XdndDragSource : IDisposable
         }
 
         Send(target, atoms.Drop, source, 0, time);
-        var finished = WaitForMessage(atoms.Finished, target, deadline, uris, ref served)
+        var finished = Next(e => IsMessage(e, atoms.Finished, target), deadline, uris, ref served)
             ?? throw new TimeoutException($"window {window} sent no XdndFinished within {timeout.TotalSeconds:0} s of the drag's start; it asked for the data {served} time(s)");
-        var succeeded = version < 5 || (finished.Long(1) & 1) != 0;
+        // The protocol's success flag is bit 0; GLFW puts the number of bytes it read there, so any non-zero value is taken.
+        var succeeded = version < 5 || finished.Long(1) != 0;
         if (!succeeded || served == 0)
         {
-            throw new InvalidOperationException($"window {window} finished the drop without taking it: success flag {finished.Long(1) & 1}, data asked for {served} time(s)");
+            throw new InvalidOperationException($"window {window} finished the drop without taking it: success word {finished.Long(1)}, data asked for {served} time(s)");
         }
 
         return new XdndDropReport(version, served, Encoding.UTF8.GetString(uris));
     }
 
+    /// <summary>Gives the focus back where it was and closes the window.</summary>
     public void Dispose()
     {
+        if (focusBefore != 0)
+        {
+            XSetInputFocus(display, focusBefore, revertBefore, 0);
+        }
+
         XDestroyWindow(display, source);
         XSync(display, false);
         XSetErrorHandler(previousHandler);
@@ -124,25 +158,16 @@ internal sealed class XdndDragSource : IDisposable
     {
         XChangeProperty(display, source, atoms.Timestamp, StringType, 8, PropModeAppend, Array.Empty<byte>(), 0);
         XFlush(display);
-        while (TestClock.Now < deadline)
-        {
-            while (XPending(display) > 0)
-            {
-                XNextEvent(display, out var e);
-                if (e.Type == XEvent.PropertyNotify && e[XEvent.FirstField] == source)
-                {
-                    return e[XEvent.FirstField + 2];
-                }
-            }
-
-            Thread.Sleep(5);
-        }
-
-        throw new TimeoutException("the X server sent no PropertyNotify for the drag's timestamp");
+        var served = 0;
+        var stamped = Next(e => e.Type == XEvent.PropertyNotify && e[XEvent.FirstField] == source, deadline, [], ref served)
+            ?? throw new TimeoutException("the X server sent no PropertyNotify for the drag's timestamp");
+        return stamped[XEvent.FirstField + 2];
     }
 
-    // Serves the target's requests for the data while waiting for one of its messages; null when the deadline passes.
-    private XEvent? WaitForMessage(nint type, nint target, DateTime deadline, byte[] uris, ref int served)
+    private bool IsMessage(XEvent e, nint type, nint from) => e.Type == XEvent.ClientMessage && e.MessageType == type && e.Long(0) == from;
+
+    // The next event that is wanted, serving the target's requests for the data meanwhile; null once the deadline passes.
+    private XEvent? Next(Func<XEvent, bool> wanted, DateTime deadline, byte[] uris, ref int served)
     {
         while (TestClock.Now < deadline)
         {
@@ -153,7 +178,7 @@ internal sealed class XdndDragSource : IDisposable
                 {
                     served += Answer(e, uris) ? 1 : 0;
                 }
-                else if (e.Type == XEvent.ClientMessage && e.MessageType == type && e.Long(0) == target)
+                else if (wanted(e))
                 {
                     return e;
                 }

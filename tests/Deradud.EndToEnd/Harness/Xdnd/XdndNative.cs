@@ -11,6 +11,7 @@ internal static partial class XdndNative
     public const nint StringType = 31;
     public const int PropModeReplace = 0;
     public const int PropModeAppend = 2;
+    public const nint StructureNotifyMask = 1 << 17;
     public const nint PropertyChangeMask = 1 << 22;
 
     /// <summary>int (*)(Display*, XErrorEvent*)</summary>
@@ -34,6 +35,21 @@ internal static partial class XdndNative
 
     [LibraryImport(X11)]
     public static partial int XDestroyWindow(nint display, nint window);
+
+    [LibraryImport(X11)]
+    public static partial int XMapWindow(nint display, nint window);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int XStoreName(nint display, nint window, string name);
+
+    [LibraryImport(X11)]
+    public static partial int XGetGeometry(nint display, nint drawable, out nint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(X11)]
+    public static partial int XSetInputFocus(nint display, nint window, int revertTo, nint time);
+
+    [LibraryImport(X11)]
+    public static partial int XGetInputFocus(nint display, out nint window, out int revertTo);
 
     [LibraryImport(X11)]
     public static partial int XSelectInput(nint display, nint window, nint mask);
