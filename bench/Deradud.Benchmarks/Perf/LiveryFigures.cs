@@ -41,6 +41,7 @@ internal static class LiveryFigures
         // Recolours in a run (the body's, then the layers' base) after a warm call, as a picker release makes them.
         var flip = false;
         RecolorWorkers.Shared.Warm();
+        SpinWait.SpinUntil(() => RecolorWorkers.Shared.AwakeHelpers > 0, 1000);
         var (recolour, _) = Measure.Run(() => LiveryRecolor.ReplaceRgb(pixels, (flip = !flip) ? reference : paint, flip ? paint : reference), 2000, 200);
         var (memcpy, _) = Measure.Run(() => pixels.AsSpan().CopyTo(copy), 2000, 200);
         var (alone, _) = Measure.Run(() => PixelOps.ReplaceRgb(pixels, (flip = !flip) ? reference : paint, flip ? paint : reference), 2000, 200);

@@ -40,6 +40,7 @@ internal sealed unsafe class RecolorWorkers
     private readonly SemaphoreSlim wake = new(0);
     private long state = Closed;
     private int sleepers;
+    private int started;
     private long warmUntil;
     private int done;
     private int changed;
@@ -63,8 +64,8 @@ internal sealed unsafe class RecolorWorkers
 
     public static RecolorWorkers Shared => Instance.Value;
 
-    /// <summary>Helpers awake now (spinning or waiting ready), who would share a recolour started now.</summary>
-    internal int AwakeHelpers => helpers - Volatile.Read(ref sleepers);
+    /// <summary>Helpers running and awake now (spinning or waiting ready), who would share a recolour started now.</summary>
+    internal int AwakeHelpers => Volatile.Read(ref started) - Volatile.Read(ref sleepers);
 
     /// <summary>Wakes the helpers to wait ready for the next 50 ms: call a frame ahead of a recolour, so it finds them awake.</summary>
     public void Warm()
@@ -166,6 +167,7 @@ internal sealed unsafe class RecolorWorkers
     private void Work(int band)
     {
         var seen = Volatile.Read(ref state) >> 32;
+        Interlocked.Increment(ref started);
         while (true)
         {
             var since = Stopwatch.GetTimestamp();
