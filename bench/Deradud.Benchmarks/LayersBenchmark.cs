@@ -115,6 +115,6 @@ public sealed class LayersBenchmark : IBenchmark
         var moved = layers.Items[held].Place != placeBefore;
         rig.Creator.TryUndo();
         var oneStep = layers.Items[held].Place == placeBefore;
-        Console.WriteLine($"editor frame dragging layer {held} of the design (depth view rendered anew each frame): median {dragFrame / 1000:F2} ms, {dragFrameBytes} bytes allocated per frame; the layer moved: {moved}, one undo put it back: {oneStep}");
+        Console.WriteLine($"editor frame dragging layer {held} of the design: median {dragFrame / 1000:F2} ms, {dragFrameBytes} bytes allocated per frame; the layer moved: {moved}, one undo put it back: {oneStep}");
     }
 }

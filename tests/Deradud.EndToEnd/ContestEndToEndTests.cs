@@ -55,6 +55,7 @@ public sealed class ContestEndToEndTests(ITestOutputHelper output)
         MainScreens.HubOpen(run);
         MainScreens.BackFromEvent(run);
         problems.AddRange(GalleryFlow.ReopenSaved(run, editor));
+        problems.AddRange(DropFlow.DropAndStamp(run));
         run.CloseGame();
         problems.AddRange(editor.JudgeLivery());
 

@@ -99,15 +99,18 @@ internal static class ProcessFigures
     private static string? Publish(PerfTable table, string? publishDir)
     {
         var dir = publishDir ?? Path.Combine(Path.GetTempPath(), "deradud-publish");
-        if (File.Exists(Path.Combine(dir, "Deradud")))
-        {
-            return dir;
-        }
-
         var root = AppContext.BaseDirectory;
         while (root is not null && !File.Exists(Path.Combine(root, "Deradud.sln")))
         {
             root = Path.GetDirectoryName(root.TrimEnd('/'));
+        }
+
+        // A folder published from older sources (another checkout, an earlier commit) would time someone else's game.
+        var game = typeof(Deradud.Livery.LiveryRecolor).Assembly.Location;
+        var published = Path.Combine(dir, "Deradud.dll");
+        if (File.Exists(Path.Combine(dir, "Deradud")) && (publishDir is not null || File.GetLastWriteTimeUtc(published) >= File.GetLastWriteTimeUtc(game)))
+        {
+            return dir;
         }
 
         if (root is null)

@@ -5,7 +5,7 @@ namespace Deradud.EndToEnd.Harness;
 /// <summary>Runs the command-line tools the test drives the desktop with, each to completion within a timeout.</summary>
 internal static class ExternalTool
 {
-    private static readonly string[] Required = ["Xvfb", "xdotool", "pulseaudio", "pactl", "parec", "import", "identify", "pngcheck"];
+    private static readonly string[] Required = ["Xvfb", "xdotool", "pulseaudio", "pactl", "parec", "import", "identify", "convert", "pngcheck"];
 
     /// <summary>Fails naming every tool missing from PATH (CI installs them: see .ci/run).</summary>
     public static void RequireAll()

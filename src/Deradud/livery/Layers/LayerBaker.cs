@@ -17,7 +17,9 @@ internal sealed class LayerBaker(LiveryCreator creator)
     private const float STAMP_VIEW_TEXEL = 0.0015f;
     private const float DRAG_VIEW_TEXEL = 0.004f;
 
-    private float viewTexel = STAMP_VIEW_TEXEL;
+    private bool dragging;
+    private int draggedIndex = -1;
+    private readonly DragView[] dragViews = [new(), new()];
 
     private readonly List<(SceneObject Stamp, SpriteRenderer Renderer, Material Projection)> pool = [];
     private readonly StampDepthViews views = new();
@@ -33,7 +35,8 @@ internal sealed class LayerBaker(LiveryCreator creator)
     private int pass;
     private int belowPass = -1;
 
-    private readonly record struct ViewKey(LayerPlace Place, bool Mirrored, Matrix4x4 BodyToWorld);
+    // Two layers at one place (a copy, say) differ by their scale or decal size, so that each keeps its own view.
+    private readonly record struct ViewKey(LayerPlace Place, bool Mirrored, Matrix4x4 BodyToWorld, Vector3 Scale, Vector2 DecalSize);
 
     // A layer's depth view (rendered for a footprint radius) and the triangles its projection (map) can reach.
     private sealed class Kept(StampDepthViews.View view, float radius, FootprintGeometry footprint)
@@ -49,6 +52,26 @@ internal sealed class LayerBaker(LiveryCreator creator)
         public bool Filled { get; set; }
 
         public int LastPass { get; set; }
+
+        // The view is a drag's, lent for the frames of the drag: made again by the next edit that is not one.
+        public bool Borrowed { get; set; }
+    }
+
+    // The depth view the frames of a drag share (one for the layer, one for its mirrored copy): rendered for twice the
+    // footprint, it serves while the moved footprint stays inside it and the surface turns less than 8°.
+    private sealed class DragView
+    {
+        public RenderTarget? Target { get; set; }
+
+        public StampDepthViews.View View { get; set; }
+
+        public Vector3 Centre { get; set; }
+
+        public Vector3 Axis { get; set; }
+
+        public float Covers { get; set; }
+
+        public Transform? Body { get; set; }
     }
 
     /// <summary>
@@ -59,7 +82,8 @@ internal sealed class LayerBaker(LiveryCreator creator)
     /// </summary>
     public void Draw(LayerState state, Transform body, IMeshGeometry bakeMesh, int from = 0, bool dragging = false)
     {
-        viewTexel = dragging ? DRAG_VIEW_TEXEL : STAMP_VIEW_TEXEL;
+        this.dragging = dragging;
+        draggedIndex = from;
         var main = creator.baseMaterial!.MainTexture;
         var cursor = creator.brushCursor!;
         var cursorShown = cursor.ActiveSelf;
@@ -108,10 +132,11 @@ internal sealed class LayerBaker(LiveryCreator creator)
                 }
 
                 var hit = layer.Place.On(body, bakeMesh);
-                Place(shown++, layer, hit, StampMirror.None);
+                var moving = dragging && i == draggedIndex;
+                Place(shown++, layer, hit, StampMirror.None, moving);
                 if (layer.Mirror)
                 {
-                    Place(shown++, layer, hit, layer.MirrorKind);
+                    Place(shown++, layer, hit, layer.MirrorKind, moving);
                 }
             }
 
@@ -179,6 +204,11 @@ internal sealed class LayerBaker(LiveryCreator creator)
     /// <summary>Releases the pooled depth views and the body-paint texture (the editor is going away).</summary>
     public void Release()
     {
+        foreach (var slot in dragViews)
+        {
+            slot.Target = null;
+        }
+
         below?.Release();
         below = null;
         belowLayers.Clear();
@@ -214,7 +244,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
         return paint;
     }
 
-    private void Place(int index, LiveryLayer layer, in SurfaceHit hit, StampMirror mirror)
+    private void Place(int index, LiveryLayer layer, in SurfaceHit hit, StampMirror mirror, bool moving)
     {
         var (stamp, renderer, projection) = Stamp(index);
         var s = creator.canvasCam!.OrthographicSize;
@@ -235,12 +265,25 @@ internal sealed class LayerBaker(LiveryCreator creator)
 
         // Kept while the layer stays where it is and its footprint within the one they were made for (a turn or a
         // recolour keeps the view): its depth view, and the triangles its projection reaches, made again when that changes.
-        var key = new ViewKey(layer.Place, mirror != StampMirror.None, hit.Body.LocalToWorld);
+        var key = new ViewKey(layer.Place, mirror != StampMirror.None, hit.Body.LocalToWorld, layer.Scale, layer.Sprite!.Size);
         var seen = mirror == StampMirror.None ? hit : hit.Mirrored();
-        if (!kept.TryGetValue(key, out var entry) || radius > entry.Radius || radius < 0.8f * entry.Radius)
+        var found = kept.TryGetValue(key, out var entry);
+        if (moving && (!found || entry!.Borrowed))
         {
-            var side = StampDepthViews.SideFor(radius, viewTexel);
-            var target = entry is not null && entry.View.Target.Width == side ? entry.View.Target : Swap(entry?.View.Target, side);
+            var view = DraggedView(seen, radius, mirror != StampMirror.None);
+            if (entry is null)
+            {
+                entry = new Kept(view, radius, spareFootprints.TryPop(out var spare) ? spare : new FootprintGeometry()) { Borrowed = true };
+                kept[key] = entry;
+            }
+
+            (entry.View, entry.Radius) = (view, radius);
+        }
+        else if (!found || radius > entry!.Radius || radius < 0.8f * entry.Radius || (entry.Borrowed && !moving))
+        {
+            var side = StampDepthViews.SideFor(radius, moving ? DRAG_VIEW_TEXEL : STAMP_VIEW_TEXEL);
+            var target = entry is { Borrowed: false } && entry.View.Target.Width == side ? entry.View.Target
+                : Swap(entry is { Borrowed: false } ? entry.View.Target : null, side);
             var view = views.Render(target, seen, radius, creator.bodyLayers, creator.Transform);
             if (entry is null)
             {
@@ -248,7 +291,7 @@ internal sealed class LayerBaker(LiveryCreator creator)
                 kept[key] = entry;
             }
 
-            (entry.View, entry.Radius) = (view, radius);
+            (entry.View, entry.Radius, entry.Borrowed) = (view, radius, false);
         }
 
         entry.LastPass = pass;
@@ -289,6 +332,28 @@ internal sealed class LayerBaker(LiveryCreator creator)
         return pool[index];
     }
 
+    // The drag's shared view, rendered again only when the moved footprint leaves it or the surface turns away.
+    private StampDepthViews.View DraggedView(in SurfaceHit seen, float radius, bool mirrored)
+    {
+        var slot = dragViews[mirrored ? 1 : 0];
+        if (slot.Target is not null && ReferenceEquals(slot.Body, seen.Body) && Vector3.Distance(seen.Point, slot.Centre) + radius <= slot.Covers
+            && Vector3.Dot(seen.Normal, slot.Axis) >= 0.99f)
+        {
+            return slot.View;
+        }
+
+        var covers = 2f * radius;
+        var side = StampDepthViews.SideFor(covers, DRAG_VIEW_TEXEL);
+        if (slot.Target is null || slot.Target.Width != side)
+        {
+            slot.Target = Swap(slot.Target, side);
+        }
+
+        slot.View = views.Render(slot.Target, seen, covers, creator.bodyLayers, creator.Transform);
+        (slot.Centre, slot.Axis, slot.Covers, slot.Body) = (seen.Point, seen.Normal, covers, seen.Body);
+        return slot.View;
+    }
+
     // A view of another side in place of one (or of none).
     private RenderTarget Swap(RenderTarget? old, int side)
     {
@@ -316,7 +381,11 @@ internal sealed class LayerBaker(LiveryCreator creator)
         foreach (var key in unused)
         {
             var entry = kept[key];
-            views.Return(entry.View.Target);
+            if (!entry.Borrowed)
+            {
+                views.Return(entry.View.Target);
+            }
+
             spareFootprints.Push(entry.Footprint);
             kept.Remove(key);
         }
