@@ -141,11 +141,7 @@ public sealed class Camera : Component
     internal long Sequence { get; private set; }
 
     /// <summary>Renders the camera now, outside the frame (a window must be open; call on its thread).</summary>
-    public void Render()
-    {
-        TargetTexture?.NoteWrittenOutsideFrame();
-        ImmediateRenderer.Render(this);
-    }
+    public void Render() => ImmediateRenderer.Render(this);
 
     /// <inheritdoc/>
     protected internal override void OnShown()

@@ -4,17 +4,17 @@ namespace Deradud.Engine.Rendering;
 /// <remarks>
 /// Register once on the host: <c>host.AddRenderStage(new CameraRenderStage())</c>. While nothing the cameras draw
 /// changes (their fingerprint, see <see cref="RenderFingerprint"/>), a frame drawn for the UI alone does not shade
-/// the scene again: the window cameras' picture is copied back from <see cref="SceneImageCache"/>, and a camera
-/// rendering into a target nobody else wrote since is left out (the target still holds its picture).
+/// the scene again: the window cameras' picture is copied back from <see cref="SceneImageCache"/>. A camera filming
+/// into a target is left out whenever its own view (<see cref="RenderFingerprint.AddTargetCamera"/>) is unchanged and
+/// nothing else drew into its target since: the target still holds the picture, and the window pass that samples it
+/// need not wait for it to be drawn again (on a software rasteriser that wait is most of an orbit frame's cost).
 /// </remarks>
 public sealed class CameraRenderStage : IRenderStage, IDisposable
 {
     private readonly List<Camera> order = [];
     private readonly CameraRenderer renderer = new();
     private readonly SceneImageCache sceneImage = new();
-    private readonly Dictionary<Camera, (RenderTarget Target, int Writes)> filledTargets = [];
-    private bool hasLast;
-    private ulong lastFingerprint;
+    private readonly Dictionary<Camera, (RenderTarget Target, int Writes, ulong View)> filledTargets = [];
 
     /// <inheritdoc/>
     public int Order => 0;
@@ -38,11 +38,9 @@ public sealed class CameraRenderStage : IRenderStage, IDisposable
         order.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence));
         var fingerprint = default(FrameFingerprint);
         RenderFingerprint.AddCameras(ref fingerprint);
-        var still = hasLast && fingerprint.Value == lastFingerprint;
-        (hasLast, lastFingerprint) = (true, fingerprint.Value);
-        if (!still)
+        if (filledTargets.Count > order.Count)
         {
-            filledTargets.Clear();
+            filledTargets.Clear(); // cameras gone since
         }
 
         var reuse = sceneImage.TryDraw(fingerprint.Value);
@@ -52,6 +50,7 @@ public sealed class CameraRenderStage : IRenderStage, IDisposable
         foreach (var camera in order)
         {
             var target = camera.TargetTexture;
+            var viewOf = 0UL;
             if (target is null)
             {
                 if (firstWindowCamera)
@@ -65,9 +64,17 @@ public sealed class CameraRenderStage : IRenderStage, IDisposable
                     continue;
                 }
             }
-            else if (filledTargets.TryGetValue(camera, out var filled) && filled.Target == target && filled.Writes == target.Writes)
+            else
             {
-                continue;
+                // Taken now, after the cameras before it drew: a target it samples may just have changed.
+                var view = default(FrameFingerprint);
+                RenderFingerprint.AddTargetCamera(ref view, camera);
+                if (filledTargets.TryGetValue(camera, out var filled) && filled.Target == target && filled.Writes == target.Writes && filled.View == view.Value)
+                {
+                    continue;
+                }
+
+                viewOf = view.Value;
             }
 
             try
@@ -76,7 +83,7 @@ public sealed class CameraRenderStage : IRenderStage, IDisposable
                 drawCalls += renderer.DrawCalls;
                 if (target is not null)
                 {
-                    filledTargets[camera] = (target, target.Writes);
+                    filledTargets[camera] = (target, target.Writes, viewOf);
                 }
             }
             catch (Exception e)

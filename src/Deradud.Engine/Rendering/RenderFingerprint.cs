@@ -42,6 +42,34 @@ internal static class RenderFingerprint
         }
     }
 
+    /// <summary>What one camera filming into a target would draw now: its own settings and the renderers it sees.</summary>
+    public static void AddTargetCamera(ref FrameFingerprint fingerprint, Camera camera)
+    {
+        fingerprint.Add(Interlocked.Read(ref redrawRequests));
+        AddSettings(ref fingerprint);
+        AddCamera(ref fingerprint, camera);
+        var lights = RendererRegistry.Lights;
+        fingerprint.Add(lights.Count);
+        for (var i = 0; i < lights.Count; i++)
+        {
+            fingerprint.Add(lights[i].Transform.LocalToWorld);
+            fingerprint.Add(lights[i].Color);
+            fingerprint.Add(lights[i].Intensity);
+            fingerprint.Add((int)lights[i].Role);
+        }
+
+        var renderers = RendererRegistry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.SceneObject.IsAlive && renderer.IsSeenBy(camera.CullingMask))
+            {
+                fingerprint.AddIdentity(renderer);
+                renderer.AddFingerprint(ref fingerprint);
+            }
+        }
+    }
+
     public static void AddTexture(ref FrameFingerprint fingerprint, ITexture? texture)
     {
         fingerprint.AddIdentity(texture);

@@ -15,7 +15,6 @@ public sealed class RenderTarget : ITexture, IGpuTexture
     private uint depthBuffer;
     private bool released;
     private FilterMode filterMode = FilterMode.Bilinear;
-    private int outsideWrites;
 
     /// <summary>Describes a render target; nothing is allocated until <see cref="Create"/>.</summary>
     public RenderTarget(int width, int height, bool depthBuffer = false)
@@ -67,13 +66,10 @@ public sealed class RenderTarget : ITexture, IGpuTexture
 
     internal uint FramebufferId => framebuffer;
 
-    /// <summary>Times something drew into the target (any camera, the clear at creation): what the stage filmed is stale once it moves.</summary>
+    /// <summary>Times something drew into the target (any camera, the clear at creation): its content version.</summary>
     internal int Writes { get; private set; }
 
     internal void NoteWritten() => Writes++;
-
-    /// <summary>Counts a drawing into the target from outside the frame's cameras (<see cref="Camera.Render"/>), which no camera's fingerprint shows.</summary>
-    internal void NoteWrittenOutsideFrame() => outsideWrites++;
 
     /// <summary>Creates the GPU side now (when a window is open); repeated calls do nothing.</summary>
     public void Create()
@@ -111,9 +107,9 @@ public sealed class RenderTarget : ITexture, IGpuTexture
     /// <inheritdoc/>
     public override string ToString() => $"RenderTarget '{Name}' ({Width} × {Height})";
 
-    // What the frame's cameras draw into a target is in their part of the frame fingerprint; only drawing from
-    // outside the frame moves the picture beyond it.
-    int IGpuTexture.ContentVersion => outsideWrites;
+    // Every drawing into the target moves it, so whatever samples the target sees the change in its fingerprint; a
+    // camera whose own view did not change is left out of the frame, and the version then stays.
+    int IGpuTexture.ContentVersion => Writes;
 
     uint IGpuTexture.PrepareForSampling()
     {

@@ -84,6 +84,39 @@ public sealed class StillSceneGlTests(GlFixture gl)
     }
 
     [Fact]
+    public void A_camera_filming_into_a_target_is_left_out_while_only_the_window_camera_moves()
+    {
+        gl.Invoke(() =>
+        {
+            using var host = new GlTestHost();
+            var target = new RenderTarget(32, 32, depthBuffer: true);
+            var canvas = RenderScene.OrthoCamera(target, 1f, new Vector3(0, 0, -5), Rgba.FromBytes(200, 20, 20));
+            canvas.CullingMask = 1 << 8;
+            var stroke = RenderScene.Mesh(TestGeometry.Quad(), RenderScene.Unlit(Rgba.FromBytes(20, 200, 20)), Vector3.Zero, scale: 4f, name: "Stroke");
+            stroke.SceneObject.Layer = 8;
+            var window = new SceneObject("Window camera").AddComponent<Camera>();
+            window.CullingMask = ~(1 << 8);
+            window.Transform.Position = new Vector3(0, 0, -4);
+            RenderScene.Mesh(TestGeometry.Quad(), new Material(Shader.Find("Unlit")) { MainTexture = target }, Vector3.Zero);
+            host.Step(2);
+            var filmed = target.Writes;
+
+            for (var i = 1; i <= 5; i++)
+            {
+                window.Transform.Position = new Vector3(0.01f * i, 0, -4);
+                host.Step();
+            }
+
+            Assert.Equal(filmed, target.Writes);
+            stroke.Material!.Color = Rgba.FromBytes(20, 20, 200);
+            host.Step();
+            Assert.Equal(filmed + 1, target.Writes);
+            Assert.Equal(new Rgba32(20, 20, 200, 255), RenderScene.ReadBack(target).GetPixel32(16, 16));
+            target.Release();
+        });
+    }
+
+    [Fact]
     public void A_target_drawn_into_from_outside_the_frame_changes_the_frame_fingerprint()
     {
         gl.Invoke(() =>
