@@ -124,15 +124,15 @@ internal static class DropFlow
     {
         var tile = run.Layout.WaitPressable(Decals + FileName, ContestRun.Patience);
         var caption = run.Layout.Read().Find(Caption);
-        var shot = run.Shot("my-decals");
         if (caption is not { Shown: true, Text: "MY DECALS" })
         {
             yield return $"the decal panel shows no \"MY DECALS\" caption over the dropped logo's tile: {caption?.ToString() ?? "not in the layout dump"}";
         }
 
-        var (red, yellow) = LogoPixels(RgbImage.Load(shot), tile.X, tile.Y, tile.Width, tile.Height);
+        static bool Shows((int Red, int Yellow) p) => p.Red >= 100 && p.Yellow >= 60;
+        var (shot, (red, yellow)) = ShotUntil(run, "my-decals", image => LogoPixels(image, tile.X, tile.Y, tile.Width, tile.Height), Shows);
         run.Log($"MY DECALS tile {tile}: {red} red and {yellow} yellow pixels");
-        if (red < 100 || yellow < 60)
+        if (!Shows((red, yellow)))
         {
             yield return $"the MY DECALS tile of the dropped logo does not show its red and yellow ({red} and {yellow} pixels, {shot})";
         }
@@ -149,18 +149,32 @@ internal static class DropFlow
         Thread.Sleep(250); // the brush cursor shows under the pointer first, which arms the stamp
         run.PressAt(anchor, $"stamp the dropped logo on {island}", null, timeSpent: false, "ApplySticker");
         run.Input.MoveTo(run.Layout.Read().Find(Caption)?.Center ?? Vector2.Zero); // off the car: no brush preview in the picture
-        Thread.Sleep(600); // the bake follows 0.1 s later
-        var shot = run.Shot("logo-stamped");
-        var after = RgbImage.Load(shot);
-
         var box = run.Layout.Last!.WindowWidth * 0.12f;
         var (x, y) = (anchor.Center.X - box, anchor.Center.Y - box);
         var was = LogoPixels(before, x, y, 2 * box, 2 * box);
-        var now = LogoPixels(after, x, y, 2 * box, 2 * box);
+        bool Shows((int Red, int Yellow) p) => p.Red - was.Red >= 60 && p.Yellow - was.Yellow >= 25;
+        var (shot, now) = ShotUntil(run, "logo-stamped", image => LogoPixels(image, x, y, 2 * box, 2 * box), Shows);
         run.Log(string.Create(CultureInfo.InvariantCulture, $"the logo stamped on {island} at {anchor.Center}: red {was.Red} → {now.Red}, yellow {was.Yellow} → {now.Yellow} pixels"));
-        if (now.Red - was.Red < 60 || now.Yellow - was.Yellow < 25)
+        if (!Shows(now))
         {
             yield return $"the dropped logo stamped on {island} does not show its own red and yellow there (red {was.Red} → {now.Red}, yellow {was.Yellow} → {now.Yellow} pixels; {shot})";
+        }
+    }
+
+    // Screenshots until the logo's pixels suffice or 10 s pass (a loaded machine bakes and draws late); the last counts.
+    private static (string Shot, (int Red, int Yellow) Pixels) ShotUntil(ContestRun run, string name, Func<RgbImage, (int Red, int Yellow)> count, Func<(int Red, int Yellow), bool> enough)
+    {
+        var deadline = TestClock.Now + TimeSpan.FromSeconds(10);
+        while (true)
+        {
+            var shot = run.Shot(name);
+            var pixels = count(RgbImage.Load(shot));
+            if (enough(pixels) || TestClock.Now > deadline)
+            {
+                return (shot, pixels);
+            }
+
+            Thread.Sleep(400);
         }
     }
 

@@ -44,7 +44,7 @@ internal static class EditorAidsLayout
     // ---------------------------------------------------------------------------------------------------------------
 
     /// <summary>The row of view buttons at the right, just under the top bar.</summary>
-    public static void ViewButtons(SceneObject editing, CarFraming framing)
+    public static SceneObject ViewButtons(SceneObject editing, CarFraming framing)
     {
         var row = Node(editing, "ViewButtons");
         var width = (Views.Length * ViewButton.X) + ((Views.Length - 1) * ViewGap);
@@ -55,6 +55,8 @@ internal static class EditorAidsLayout
             var pill = HudKit.Pill(row.SceneObject, $"ViewButton{view}", Views[i].Caption, ViewButton, () => framing.ShowView(view));
             pill.SceneObject.GetComponent<RectTransform>()!.At(i * (ViewButton.X + ViewGap), 0f, ViewButton.X, ViewButton.Y);
         }
+
+        return row.SceneObject;
     }
 
     /// <summary>The coach marks' card, catching no pointer, on the HUD's root.</summary>

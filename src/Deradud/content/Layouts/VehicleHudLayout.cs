@@ -69,9 +69,9 @@ internal static class VehicleHudLayout
         });
 
         // Built first so that the sliding panels pass over them.
-        EditorAidsLayout.ViewButtons(editing.SceneObject, framing);
+        var views = EditorAidsLayout.ViewButtons(editing.SceneObject, framing);
         var gallery = GalleryLayout.Build(root, scene.Editor, scene.Vehicles, guard, scene.Orbit);
-        GalleryLayout.OpenButton(editing.SceneObject, gallery);
+        var openGallery = GalleryLayout.OpenButton(editing.SceneObject, gallery);
         var body = scene.Editor.canvasMaterial!;
         var bodyPanel = HudPanelsLayout.BodyPaintPanel(editing.SceneObject, body.GetFloat("_Metallic"), body.GetFloat("_Glossiness"));
         bodyPanel.canvasMaterial = body;
@@ -99,6 +99,11 @@ internal static class VehicleHudLayout
         });
         MyDecals(root, decalPanel, slides);
         var layersPanel = LayersPanelLayout.Build(editing.SceneObject, scene.Editor);
+        root.Author<CoveredControls>(cover =>
+        {
+            cover.controls = [views, openGallery.SceneObject];
+            cover.panels = [.. framing.panels, .. layersPanel.Transform.Children.Select(c => c.SceneObject.GetComponent<RectTransform>()).OfType<RectTransform>()];
+        });
         var canvas = root.Author<VehicleCanvas>(hud =>
         {
             hud.liveryCreator = scene.Editor;

@@ -15,6 +15,7 @@ internal static class StudioSet
     private const float Cove = 3f;
     private const float WallHeight = 9f;
     private const float DomeRise = 7f;
+    private const float Reach = 1.6f;
 
     private static readonly Rgba Glow = new(4.2f, 4.1f, 3.9f);
 
@@ -34,10 +35,10 @@ internal static class StudioSet
         boxes.Add(Ceiling(set, new Vector3(0f, 6.2f, 0f), 6f, 3.2f, Scaled(0.8f)));
         foreach (var (x, z) in new[] { (5.6f, 2.5f), (-5.6f, -1.5f) })
         {
-            boxes.Add(Box(set, new Vector3(x, 5.4f, z), BackdropLights.CarCentre, 0.9f, 3.4f, Glow));
+            boxes.Add(Box(set, new Vector3(x, 8.5f, z), 0.9f, 3.4f, Glow));
         }
 
-        boxes.Add(Box(set, new Vector3(-3f, 5.2f, -6.5f), BackdropLights.CarCentre, 3.5f, 1.2f, Scaled(0.7f)));
+        boxes.Add(Box(set, new Vector3(-3f, 5.2f, -6.5f), 3.5f, 1.2f, Scaled(0.7f)));
         var lights = new BackdropLights(
             Key: new BackdropLight(BackdropLights.Toward(62f, 38f), new Rgba(1f, 0.97f, 0.93f), 1.12f),
             Fill: new BackdropLight(BackdropLights.Toward(-35f, 18f), new Rgba(0.62f, 0.64f, 0.68f)),
@@ -49,16 +50,23 @@ internal static class StudioSet
         return new BackdropModel("Studio", set.Build("Studio"), lights);
     }
 
-    // A glowing face toward the target in a dark housing, hung from the dome on a rod; returns what paint reflects of it.
-    private static Softbox Box(SetBuilder set, Vector3 centre, Vector3 target, float width, float height, Rgba radiance)
+    // A glowing face toward the car in a dark housing, hung from the dome on a rod; returns what paint reflects of it.
+    // Authored as seen from the car, then hung Reach times as far out along the same line and grown as much: paint
+    // sees the very same light, and the editor's views, which look across the car, pass under it.
+    private static Softbox Box(SetBuilder set, Vector3 seen, float width, float height, Rgba radiance)
     {
-        var frame = SetBuilder.Facing(centre, target == centre ? centre - Vector3.UnitY : target);
+        var centre = BackdropLights.CarCentre + ((seen - BackdropLights.CarCentre) * Reach);
+        (width, height) = (width * Reach, height * Reach);
+        var frame = SetBuilder.Facing(centre, BackdropLights.CarCentre);
         MeshShapes.Box(set["Housings"], new Vector3(width + 0.16f, height + 0.16f, 0.35f), Matrix4x4.CreateTranslation(0, 0, -0.2f) * frame);
         MeshShapes.Box(set["Soft boxes"], new Vector3(width, height, 0.04f), frame);
-        var rodLength = WallHeight + DomeRise - centre.Y;
+        var rodLength = DomeHeight(new Vector2(centre.X, centre.Z).Length()) - centre.Y;
         MeshShapes.Box(set["Rigging"], new Vector3(0.05f, rodLength, 0.05f), Matrix4x4.CreateTranslation(centre + new Vector3(0, (rodLength / 2) + 0.1f, 0)));
         return BackdropLights.Patch(centre, width * height, radiance);
     }
+
+    // The dome's height at a distance from the middle of the set.
+    private static float DomeHeight(float across) => WallHeight + (DomeRise * MathF.Sqrt(MathF.Max(0f, 1f - (across * across / (Radius * Radius)))));
 
     // The light ceiling over the car glows downward only: a one-sided panel with no housing, so a camera looking down
     // on the car from above it (the top view, or zoomed out) sees through it instead of a dark slab over the body.
