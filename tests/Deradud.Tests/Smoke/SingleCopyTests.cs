@@ -15,7 +15,9 @@ public sealed class SingleCopyTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_data_folder_says_which_folder_is_in_use_and_exits_with_code_three()
     {
-        using var first = Start("--development", "--frames", "3600", "--data-dir", dataDir);
+        // Far more frames than the test needs: it is killed below, and must not end on its own while a loaded
+        // machine is still starting the second copy.
+        using var first = Start("--development", "--frames", "360000", "--data-dir", dataDir);
         try
         {
             Assert.True(SpinWait.SpinUntil(() => HeldBy(first.Id), TimeSpan.FromSeconds(30)), "the first copy never took the data folder");
